@@ -1,0 +1,39 @@
+using Quorvel.Http.Transport;
+
+namespace Quorvel.Http;
+
+public sealed partial class HttpRequestClient
+{
+    private async Task RunAsync(HttpRequest request)
+    {
+        RequestOutcome outcome;
+        var timeout = request.Timeout > TimeSpan.Zero ? request.Timeout : System.Threading.Timeout.InfiniteTimeSpan;
+        using var timeoutSource = new CancellationTokenSource(timeout, _timeProvider);
+        using var linked = CancellationTokenSource.CreateLinkedTokenSource(timeoutSource.Token, request.AbortToken);
+        try
+        {
+            using var message = RequestMessageBuilder.Build(request);
+            var invoker = _handlers.Get(request.Proxy ?? DefaultProxy, request.ConnectTimeout);
+            using var response = await invoker.SendAsync(message, linked.Token).ConfigureAwait(false);
+            var body = await BodyReader.ReadAsync(request, response, linked.Token).ConfigureAwait(false);
+            outcome = new RequestOutcome(HttpRequestStates.Finished, HttpResponse.From(response, body), null);
+        }
+        catch (Exception ex)
+        {
+            outcome = FailureClassifier.Classify(request, timeoutSource.IsCancellationRequested, ex);
+        }
+        StartNext(request);
+        PostCompletion(request, outcome);
+    }
+
+    private void StartNext(HttpRequest finished)
+    {
+        var next = _queue.Finish(finished);
+        if (next is not null)
+        {
+            // Off this thread's stack: a chain of quickly failing requests must not recurse.
+            ThreadPool.UnsafeQueueUserWorkItem(static state => _ = state.Client.RunAsync(state.Request),
+                (Client: this, Request: next), preferLocal: true);
+        }
+    }
+}
