@@ -48,7 +48,7 @@ internal sealed class TestCertificates
     {
         using var key = RSA.Create(2048);
         using var cert = LeafRequest(host, key).CreateSelfSigned(DateTimeOffset.UtcNow.AddHours(-1), DateTimeOffset.UtcNow.AddDays(7));
-        return WithKey(cert, key);
+        return X509CertificateLoader.LoadPkcs12(cert.Export(X509ContentType.Pkcs12), null);
     }
 
     private static CertificateRequest LeafRequest(string host, RSA key)
