@@ -1,0 +1,27 @@
+namespace Stravane;
+
+public partial class NetworkManager
+{
+    // Static so that events queued by a socket client outlive the manager object and reach
+    // whichever manager instance runs the next frame step.
+    private static readonly Lock m_lockObject = new();
+    private static readonly Queue<KeyValuePair<int, ByteBuffer>> mEvents = new();
+
+    /// <summary>Queues a socket event for the main thread; safe on any thread.</summary>
+    public static void AddEvent(int _event, ByteBuffer data)
+    {
+        lock (m_lockObject)
+        {
+            mEvents.Enqueue(new KeyValuePair<int, ByteBuffer>(_event, data));
+        }
+    }
+
+    /// <summary>Takes the oldest queued event out, or returns false when none is waiting.</summary>
+    internal static bool TryTakeEvent(out KeyValuePair<int, ByteBuffer> pair)
+    {
+        lock (m_lockObject)
+        {
+            return mEvents.TryDequeue(out pair);
+        }
+    }
+}

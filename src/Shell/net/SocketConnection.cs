@@ -1,0 +1,49 @@
+using System.Net.Sockets;
+
+namespace Stravane;
+
+/// <summary>
+/// One TCP connection with its own receive store, so that a connection that is dropped can
+/// never feed stale bytes or events into the one that replaced it.
+/// </summary>
+internal sealed class SocketConnection
+{
+    private volatile NetworkStream? _stream;
+    private int _closed;
+
+    public SocketConnection(TcpClient client, FrameReassembler receiver)
+    {
+        Client = client;
+        Receiver = receiver;
+    }
+
+    public TcpClient Client { get; }
+
+    /// <summary>The stream, once the connect has completed.</summary>
+    public NetworkStream? Stream
+    {
+        get => _stream;
+        set => _stream = value;
+    }
+
+    /// <summary>The store of received bytes of this connection (empty when it starts).</summary>
+    public FrameReassembler Receiver { get; }
+
+    /// <summary>Receive buffer of one read.</summary>
+    public byte[] ReadBuffer { get; } = new byte[SocketClient.MAX_READ];
+
+    public bool IsClosed => Volatile.Read(ref _closed) != 0;
+
+    public bool IsConnected => !IsClosed && _stream is not null && Client.Connected;
+
+    /// <summary>Closes the connection; only the first caller gets true.</summary>
+    public bool TryClose()
+    {
+        if (Interlocked.Exchange(ref _closed, 1) != 0)
+        {
+            return false;
+        }
+        Client.Dispose();
+        return true;
+    }
+}

@@ -1,0 +1,139 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+
+namespace Quorvel.DevServer.Game;
+
+/// <summary>
+/// The demo game's TCP server on loopback: 2-byte little-endian length-prefixed frames whose
+/// payload starts with a 2-byte message id (see <see cref="GameMessageId"/>). Fault modes for
+/// tests (split writes, closing, garbage) can be switched while it runs.
+/// </summary>
+public sealed class GameServer : IDisposable
+{
+    private readonly ConcurrentDictionary<int, GameSession> _sessions = new();
+    private readonly CancellationTokenSource _stop = new();
+    private TcpListener? _listener;
+    private Task _acceptLoop = Task.CompletedTask;
+    private int _nextSessionId;
+    private volatile SplitMode _splitMode;
+
+    /// <summary>The port it listens on, once started.</summary>
+    public int Port { get; private set; }
+
+    /// <summary>How outgoing bytes are cut into socket writes; may change at any time.</summary>
+    public SplitMode SplitMode
+    {
+        get => _splitMode;
+        set => _splitMode = value;
+    }
+
+    /// <summary>Seed of the random write lengths of sessions that start after it is set.</summary>
+    public int SplitSeed { get; set; } = 1;
+
+    /// <summary>Text of the notice pushed to a session right after its login.</summary>
+    public string WelcomeNotice { get; set; } = "Today's special: tomato soup pays double";
+
+    /// <summary>Raised on the session's thread when a session starts.</summary>
+    public event Action<GameSession>? SessionStarted;
+
+    /// <summary>Raised on the session's thread with every frame received, length bytes included.</summary>
+    public event Action<GameSession, byte[]>? FrameReceived;
+
+    /// <summary>The sessions now connected.</summary>
+    public IReadOnlyCollection<GameSession> Sessions => [.. _sessions.Values];
+
+    /// <summary>Starts listening on 127.0.0.1; port 0 takes a free port (see <see cref="Port"/>).</summary>
+    public void Start(int port = 0)
+    {
+        if (_listener is not null)
+        {
+            throw new InvalidOperationException("The game server is already started");
+        }
+        _listener = new TcpListener(IPAddress.Loopback, port);
+        _listener.Start();
+        Port = ((IPEndPoint)_listener.LocalEndpoint).Port;
+        _acceptLoop = AcceptLoopAsync(_listener, _stop.Token);
+    }
+
+    /// <summary>Stops listening and closes every session.</summary>
+    public void Stop()
+    {
+        if (_stop.IsCancellationRequested)
+        {
+            return;
+        }
+        _stop.Cancel();
+        _listener?.Stop();
+        CloseConnections();
+    }
+
+    /// <summary>Closes every connected session (the clients see the server close).</summary>
+    public void CloseConnections()
+    {
+        foreach (var session in _sessions.Values)
+        {
+            session.Close();
+        }
+    }
+
+    /// <summary>Pushes a notice to every session.</summary>
+    public async Task PushAsync(string text)
+    {
+        foreach (var session in _sessions.Values)
+        {
+            await session.SendNoticeAsync(text).ConfigureAwait(false);
+        }
+    }
+
+    /// <summary>Sends bytes as they are, not framed, to every session.</summary>
+    public async Task SendRawAsync(byte[] bytes)
+    {
+        foreach (var session in _sessions.Values)
+        {
+            await session.SendRawAsync(bytes).ConfigureAwait(false);
+        }
+    }
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        Stop();
+        _stop.Dispose();
+    }
+
+    internal void OnFrameReceived(GameSession session, byte[] frame) => FrameReceived?.Invoke(session, frame);
+
+    private async Task AcceptLoopAsync(TcpListener listener, CancellationToken stop)
+    {
+        while (!stop.IsCancellationRequested)
+        {
+            TcpClient client;
+            try
+            {
+                client = await listener.AcceptTcpClientAsync(stop).ConfigureAwait(false);
+            }
+            catch (Exception ex) when (ex is OperationCanceledException or SocketException or ObjectDisposedException)
+            {
+                return;
+            }
+            var session = new GameSession(this, Interlocked.Increment(ref _nextSessionId), client, SplitSeed);
+            _sessions[session.Id] = session;
+            _ = RunSessionAsync(session, stop);
+        }
+    }
+
+    private async Task RunSessionAsync(GameSession session, CancellationToken stop)
+    {
+        try
+        {
+            SessionStarted?.Invoke(session);
+            await session.RunAsync(stop).ConfigureAwait(false);
+        }
+        finally
+        {
+            _sessions.TryRemove(session.Id, out _);
+            session.Close();
+        }
+    }
+}
