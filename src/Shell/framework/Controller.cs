@@ -1,0 +1,148 @@
+namespace Stravane;
+
+/// <summary>
+/// The command map and the view map under one lock. Commands and views run after the lock is
+/// released, so they may send further messages or change registrations.
+/// </summary>
+public class Controller : IController
+{
+    private static volatile IController? m_instance;
+    private static readonly object m_staticSyncRoot = new();
+
+    protected readonly object m_syncRoot;
+    protected IDictionary<string, Type> m_commandMap = null!;
+    protected IDictionary<IView, List<string>> m_viewCmdMap = null!;
+
+    protected Controller()
+    {
+        m_syncRoot = new object();
+#pragma warning disable CA2214 // the maps are created by the overridable initialiser on purpose
+        InitializeController();
+#pragma warning restore CA2214
+    }
+
+    /// <summary>The single controller, created on first use.</summary>
+    public static IController Instance
+    {
+        get
+        {
+            // volatile read and write give the barriers of double-checked creation.
+            if (m_instance is null)
+            {
+                lock (m_staticSyncRoot)
+                {
+                    m_instance ??= new Controller();
+                }
+            }
+            return m_instance;
+        }
+    }
+
+    /// <summary>Forgets the controller; the next <see cref="Instance"/> creates a new, empty one.</summary>
+    public static void ClearInstance() => m_instance = null;
+
+    protected virtual void InitializeController()
+    {
+        m_commandMap = new Dictionary<string, Type>();
+        m_viewCmdMap = new Dictionary<IView, List<string>>();
+    }
+
+    public virtual void ExecuteCommand(IMessage note)
+    {
+        ArgumentNullException.ThrowIfNull(note);
+        Type? commandType = null;
+        List<IView>? views = null;
+        lock (m_syncRoot)
+        {
+            if (!m_commandMap.TryGetValue(note.Name, out commandType))
+            {
+                foreach (var (view, names) in m_viewCmdMap)
+                {
+                    if (names.Contains(note.Name))
+                    {
+                        (views ??= []).Add(view);
+                    }
+                }
+            }
+        }
+
+        if (commandType is not null)
+        {
+            if (Activator.CreateInstance(commandType) is ICommand command)
+            {
+                command.Execute(note);
+            }
+        }
+        if (views is not null)
+        {
+            foreach (var view in views)
+            {
+                view.OnMessage(note);
+            }
+        }
+    }
+
+    public virtual void RegisterCommand(string commandName, Type commandType)
+    {
+        ArgumentNullException.ThrowIfNull(commandName);
+        ArgumentNullException.ThrowIfNull(commandType);
+        lock (m_syncRoot)
+        {
+            m_commandMap[commandName] = commandType;
+        }
+    }
+
+    public virtual void RegisterViewCommand(IView view, string[] commandNames)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        ArgumentNullException.ThrowIfNull(commandNames);
+        lock (m_syncRoot)
+        {
+            if (!m_viewCmdMap.TryGetValue(view, out var names))
+            {
+                m_viewCmdMap[view] = new List<string>(commandNames);
+                return;
+            }
+            foreach (var name in commandNames)
+            {
+                if (!names.Contains(name))
+                {
+                    names.Add(name);
+                }
+            }
+        }
+    }
+
+    public virtual bool HasCommand(string commandName)
+    {
+        lock (m_syncRoot)
+        {
+            return m_commandMap.ContainsKey(commandName);
+        }
+    }
+
+    public virtual void RemoveCommand(string commandName)
+    {
+        lock (m_syncRoot)
+        {
+            m_commandMap.Remove(commandName);
+        }
+    }
+
+    public virtual void RemoveViewCommand(IView view, string[] commandNames)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        ArgumentNullException.ThrowIfNull(commandNames);
+        lock (m_syncRoot)
+        {
+            // The view keeps its entry even when its list becomes empty.
+            if (m_viewCmdMap.TryGetValue(view, out var names))
+            {
+                foreach (var name in commandNames)
+                {
+                    names.Remove(name);
+                }
+            }
+        }
+    }
+}

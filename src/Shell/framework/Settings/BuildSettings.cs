@@ -1,0 +1,20 @@
+namespace Stravane;
+
+/// <summary>
+/// The build's settings: one JSON file shipped beside the app ("settings/build_settings.json"),
+/// optionally overlaid by a file given with "--settings PATH". Channel, versions, hosts, ids and
+/// keys live here rather than as literals in code.
+/// </summary>
+public sealed partial record BuildSettings
+{
+    public required AppConfigSettings AppConfig { get; init; }
+    public required AppConstSettings AppConst { get; init; }
+    public required LuaPathSettingsValues LuaPathSettings { get; init; }
+    public required ApplicationSettings Application { get; init; }
+    public required ServerSettings Servers { get; init; }
+    public required ThirdpartySettings Thirdparty { get; init; }
+    public required BundleSettings Bundles { get; init; }
+    public required StartupSettings Startup { get; init; }
+    public required AnalyticsSettings Analytics { get; init; }
+    public required SdkSettings Sdk { get; init; }
+}

@@ -1,0 +1,23 @@
+namespace Quorvel.Shell.Tests.Framework;
+
+[Collection(StaticStateCollection.Name)]
+public sealed class VersionLabelTests
+{
+    [Theory]
+    [InlineData(null, "正式服V1.19-134")]
+    [InlineData(VersionLabel.JapaneseServerName, "正式サーバーV1.19-134")]
+    public void Label_ReadsServerNameVersionAndChannel(string? serverName, string expected)
+    {
+        var shipped = AppConfig.ServerName;
+        try
+        {
+            // The Japanese edition's startup page replaces the server name at start.
+            AppConfig.ServerName = serverName ?? shipped;
+            Assert.Equal(expected, VersionLabel.Format());
+        }
+        finally
+        {
+            AppConfig.ServerName = shipped;
+        }
+    }
+}
