@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace Stravane;
+
 public static partial class Util
 {
     /// <summary>Culture-free conversion to a 32-bit integer; fractions round half to even.</summary>

@@ -1,6 +1,8 @@
 using System.IO.Compression;
 using System.Text;
 
+namespace Stravane;
+
 public static partial class Util
 {
     /// <summary>The gzip stream of <paramref name="bytes"/>.</summary>

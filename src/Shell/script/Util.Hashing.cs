@@ -1,6 +1,8 @@
 using System.Security.Cryptography;
 using System.Text;
 
+namespace Stravane;
+
 public static partial class Util
 {
     /// <summary>MD5 of the UTF-8 bytes of <paramref name="source"/>, 32 lower-case hex digits.</summary>

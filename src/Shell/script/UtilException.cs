@@ -1,3 +1,5 @@
+namespace Stravane;
+
 /// <summary>A failure of a <see cref="Util"/> file operation, with the operation's message prefix.</summary>
 public sealed class UtilException : Exception
 {

@@ -1,3 +1,5 @@
+using Stravane;
+
 namespace Quorvel.Shell.Tests.Script;
 
 public sealed class UtilConversionTests

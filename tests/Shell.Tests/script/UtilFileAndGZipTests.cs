@@ -1,6 +1,8 @@
 using System.IO.Compression;
 using System.Text;
 
+using Stravane;
+
 namespace Quorvel.Shell.Tests.Script;
 
 public sealed class UtilFileAndGZipTests : IDisposable
