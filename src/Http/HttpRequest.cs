@@ -54,7 +54,7 @@ public sealed partial class HttpRequest : IAsyncOperation
     /// <summary>Longest time for the whole request, from leaving the queue to the last body byte.</summary>
     public TimeSpan Timeout { get; set; } = DefaultTimeout;
 
-    /// <summary>Proxy for this request; null uses the client's <see cref="HttpRequestClient.DefaultProxy"/>.</summary>
+    /// <summary>Proxy for this request; null uses <see cref="HttpRequestClient.DefaultProxy"/>.</summary>
     public HttpProxy? Proxy { get; set; }
 
     /// <summary>Any value the caller wants to find again in the callback.</summary>

@@ -7,9 +7,8 @@ public sealed partial class HttpRequestClient
     private async Task RunAsync(HttpRequest request)
     {
         RequestOutcome outcome;
-        var timeout = request.Timeout > TimeSpan.Zero ? request.Timeout : System.Threading.Timeout.InfiniteTimeSpan;
-        using var timeoutSource = new CancellationTokenSource(timeout, _timeProvider);
-        using var linked = CancellationTokenSource.CreateLinkedTokenSource(timeoutSource.Token, request.AbortToken);
+        var timeoutSource = new CancellationTokenSource(TimeoutLimits.Clamp(request.Timeout), _timeProvider);
+        var linked = CancellationTokenSource.CreateLinkedTokenSource(timeoutSource.Token, request.AbortToken);
         try
         {
             using var message = RequestMessageBuilder.Build(request);
@@ -20,7 +19,13 @@ public sealed partial class HttpRequestClient
         }
         catch (Exception ex)
         {
+            // Every failure becomes an outcome: a request must never end without its callback.
             outcome = FailureClassifier.Classify(request, timeoutSource.IsCancellationRequested, ex);
+        }
+        finally
+        {
+            linked.Dispose();
+            timeoutSource.Dispose();
         }
         StartNext(request);
         PostCompletion(request, outcome);

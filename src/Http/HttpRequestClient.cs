@@ -15,7 +15,7 @@ public sealed partial class HttpRequestClient : IDisposable
     private readonly TimeProvider _timeProvider;
     private readonly RequestQueue _queue;
     private readonly HandlerCache _handlers;
-    private volatile HttpProxy? _defaultProxy;
+    private static volatile HttpProxy? s_defaultProxy;
     private volatile bool _disposed;
 
     /// <summary>Creates a client that completes requests on <paramref name="dispatcher"/>'s thread.</summary>
@@ -36,11 +36,14 @@ public sealed partial class HttpRequestClient : IDisposable
     /// <summary>The client that <see cref="HttpRequest.Send()"/> uses; set once at start-up.</summary>
     public static HttpRequestClient? Default { get; set; }
 
-    /// <summary>Proxy of every request that names none; null sends them directly.</summary>
-    public HttpProxy? DefaultProxy
+    /// <summary>
+    /// Proxy of every request, through any client, that names none of its own; null sends them
+    /// directly. Read when a request leaves the queue.
+    /// </summary>
+    public static HttpProxy? DefaultProxy
     {
-        get => _defaultProxy;
-        set => _defaultProxy = value;
+        get => s_defaultProxy;
+        set => s_defaultProxy = value;
     }
 
     /// <summary>

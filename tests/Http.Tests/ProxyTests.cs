@@ -3,6 +3,8 @@ using Quorvel.Http.Tests.Support;
 
 namespace Quorvel.Http.Tests;
 
+// The default proxy is process-wide: no other request may run while this class sets it.
+[Collection(nameof(ProcessWideSettings))]
 public sealed class ProxyTests
 {
     [Fact]
@@ -20,10 +22,17 @@ public sealed class ProxyTests
         });
         var url = $"https://{TestCertificates.HostName}/file.txt";
 
-        loop.Client.DefaultProxy = defaultProxy.Proxy;
-        var viaDefault = loop.Run(new HttpRequest(url));
-        var viaOwn = loop.Run(new HttpRequest(url) { Proxy = ownProxy.Proxy });
-        loop.Client.DefaultProxy = null;
+        HttpRequest viaDefault, viaOwn;
+        HttpRequestClient.DefaultProxy = defaultProxy.Proxy;
+        try
+        {
+            viaDefault = loop.Run(new HttpRequest(url));
+            viaOwn = loop.Run(new HttpRequest(url) { Proxy = ownProxy.Proxy });
+        }
+        finally
+        {
+            HttpRequestClient.DefaultProxy = null;
+        }
         var direct = loop.Run(new HttpRequest(url));
 
         Assert.All(new[] { viaDefault, viaOwn, direct }, r => Assert.Equal("via " + TestCertificates.HostName, r.Response?.DataAsText));

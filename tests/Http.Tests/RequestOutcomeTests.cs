@@ -39,6 +39,21 @@ public sealed class RequestOutcomeTests
         Assert.True(call.OnMain);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-1)]
+    [InlineData(long.MaxValue)]
+    public async Task TimeoutsOfZeroNegativeOrHuge_MeanNoLimit(long ticks)
+    {
+        await using var server = await TestServer.StartAsync(context => context.Response.WriteAsync("ok"));
+        using var loop = new MainLoop();
+        var request = new HttpRequest(server.BaseUrl + "/") { Timeout = new TimeSpan(ticks), ConnectTimeout = new TimeSpan(ticks) };
+
+        loop.Run(request);
+
+        Assert.Equal("ok", request.Response?.DataAsText);
+    }
+
     [Fact]
     public void RefusedConnection_EndsInErrorAndKeepsTheException()
     {

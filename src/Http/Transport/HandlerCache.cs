@@ -11,8 +11,10 @@ namespace Quorvel.Http.Transport;
 internal sealed class HandlerCache : IDisposable
 {
     private readonly ConcurrentDictionary<(HttpProxy? Proxy, TimeSpan ConnectTimeout), HttpMessageInvoker> _invokers = new();
+    private readonly object _createLock = new();
     private readonly ConnectMap _connectMap;
     private readonly TrustedRootValidator? _rootValidator;
+    private bool _disposed;
 
     public HandlerCache(ConnectMap connectMap, TrustedRootValidator? rootValidator)
     {
@@ -20,11 +22,26 @@ internal sealed class HandlerCache : IDisposable
         _rootValidator = rootValidator;
     }
 
-    public HttpMessageInvoker Get(HttpProxy? proxy, TimeSpan connectTimeout) =>
-        _invokers.GetOrAdd((proxy, connectTimeout), static (key, self) => self.Create(key.Proxy, key.ConnectTimeout), this);
+    public HttpMessageInvoker Get(HttpProxy? proxy, TimeSpan connectTimeout)
+    {
+        if (_invokers.TryGetValue((proxy, connectTimeout), out var invoker))
+        {
+            return invoker;
+        }
+        // Created under a lock: a handler that lost a race would leak its connection pool.
+        lock (_createLock)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            return _invokers.GetOrAdd((proxy, connectTimeout), Create(proxy, connectTimeout));
+        }
+    }
 
     public void Dispose()
     {
+        lock (_createLock)
+        {
+            _disposed = true;
+        }
         foreach (var invoker in _invokers.Values)
         {
             invoker.Dispose();
@@ -39,7 +56,7 @@ internal sealed class HandlerCache : IDisposable
             // The game names its proxies itself; the environment's must not leak in.
             UseProxy = proxy is not null,
             Proxy = proxy is null ? null : new WebProxy(proxy.Address) { Credentials = proxy.Credentials },
-            ConnectTimeout = connectTimeout > TimeSpan.Zero ? connectTimeout : Timeout.InfiniteTimeSpan,
+            ConnectTimeout = TimeoutLimits.Clamp(connectTimeout),
             UseCookies = false,
             AutomaticDecompression = DecompressionMethods.None,
             PooledConnectionIdleTimeout = TimeSpan.FromSeconds(60),
