@@ -68,7 +68,7 @@ public sealed partial class HttpRequest
     {
         if (_client is not null || _state != HttpRequestStates.Initial)
         {
-            throw new InvalidOperationException($"The request for '{Url}' was already sent.");
+            throw new InvalidOperationException($"The request for '{Url}' was already sent or aborted; make a new one.");
         }
         _client = client;
         _abortSource = new CancellationTokenSource();
@@ -91,10 +91,16 @@ public sealed partial class HttpRequest
         {
             return;
         }
-        DeliverLatestProgress();
-        Response = _outcome.Response;
-        Exception = _outcome.Exception;
-        _state = _outcome.State;
+        // An answer that arrived after Abort() but before this delivery is dropped: once a
+        // caller has aborted, the request ends Aborted whatever the wire did meanwhile.
+        var outcome = AbortRequested ? new RequestOutcome(HttpRequestStates.Aborted, null, null) : _outcome;
+        if (outcome.State != HttpRequestStates.Aborted)
+        {
+            DeliverLatestProgress();
+        }
+        Response = outcome.Response;
+        Exception = outcome.Exception;
+        _state = outcome.State;
         _abortSource?.Dispose();
         Callback?.Invoke(this, Response);
     }

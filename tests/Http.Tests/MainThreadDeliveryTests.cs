@@ -27,6 +27,25 @@ public sealed class MainThreadDeliveryTests
         Assert.Equal("done", request.Response!.DataAsText);
     }
 
+    [Fact]
+    public async Task AbortBeforeTheAnswerIsDelivered_StillEndsInAborted()
+    {
+        await using var server = await TestServer.StartAsync(context => context.Response.WriteAsync("done"));
+        using var posted = new SemaphoreSlim(0);
+        var dispatcher = new Engine.Threading.MainThreadDispatcher();
+        using var client = new HttpRequestClient(dispatcher) { WorkPosted = () => posted.Release() };
+        HttpResponse? delivered = null;
+        var request = new HttpRequest(server.BaseUrl + "/", (_, r) => delivered = r).Send(client);
+        Assert.True(posted.Wait(TimeSpan.FromSeconds(10)));
+
+        request.Abort();
+        dispatcher.RunPending();
+
+        Assert.Equal(HttpRequestStates.Aborted, request.State);
+        Assert.Null(request.Response);
+        Assert.Null(delivered);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
