@@ -1,0 +1,67 @@
+using Quorvel.Engine.Timing;
+
+namespace Quorvel.Engine.Hosting;
+
+public sealed partial class EngineHost
+{
+    /// <summary>
+    /// Runs one frame, in this order: time, posted work, input, first starts and updates,
+    /// routines, late updates, render, end-of-frame routines, deferred destruction, scene load.
+    /// </summary>
+    public void Step()
+    {
+        if (_shutDown)
+        {
+            throw new InvalidOperationException("The world has been shut down.");
+        }
+        MakeCurrent();
+        Time.BeginFrame();
+        Dispatcher.RunPending(Log.Exception);
+        Backends.Input.Poll();
+        Scheduler.RunStarts();
+        Scheduler.RunUpdates();
+        Scheduler.RunLateUpdates();
+        Render();
+        Backends.Audio.Update();
+        Destruction.Flush(Time.Time);
+    }
+
+    /// <summary>Advances the world's <see cref="ManualClock"/> by <paramref name="seconds"/> and runs one frame.</summary>
+    public void Step(double seconds)
+    {
+        if (Time.Clock is not ManualClock clock)
+        {
+            throw new InvalidOperationException("Step(seconds) needs a world on a ManualClock; call Step() on a real clock.");
+        }
+        clock.Advance(seconds);
+        Step();
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="seconds"/> each on a manual clock.</summary>
+    public void StepFrames(int frames, double seconds)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Step(seconds);
+        }
+    }
+
+    private void Render()
+    {
+        var renderer = Backends.Renderer;
+        renderer.BeginFrame(ClearColor);
+        for (var i = 0; i < _renderPasses.Count; i++)
+        {
+            try
+            {
+                _renderPasses[i].Render(renderer);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex);
+                renderer.SetRenderTarget(Quorvel.Engine.Backends.RenderTargetHandle.Screen);
+            }
+        }
+        renderer.EndFrame();
+    }
+}

@@ -1,0 +1,93 @@
+using Quorvel.Engine.Backends;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Mathematics;
+using Quorvel.Engine.Scenes;
+using Quorvel.Engine.Storage;
+using Quorvel.Engine.Threading;
+using Quorvel.Engine.Timing;
+
+namespace Quorvel.Engine.Hosting;
+
+/// <summary>
+/// One world: the scene graph, time, dispatcher, preferences, paths, log and backends, driven
+/// by one <see cref="Step()"/> per frame on the thread that created it.
+/// </summary>
+public sealed partial class EngineHost : IDisposable
+{
+    private readonly List<IRenderPass> _renderPasses = [];
+    private bool _shutDown;
+
+    /// <summary>Creates a world and makes it the current one on this thread.</summary>
+    public EngineHost(EngineOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        Log = new EngineLog();
+        if (options.ConsoleLogLevel is { } level)
+        {
+            Log.AddSink(new ConsoleLogSink(level));
+        }
+        Time = new FrameTime(options.Clock);
+        Backends = options.Backends ?? EngineBackends.CreateHeadless();
+        Application = new ApplicationState(options.Paths, options.Platform, Log);
+        Dispatcher = new MainThreadDispatcher();
+        Scheduler = new BehaviourScheduler(Log);
+        Destruction = new DestructionQueue();
+        Scenes = new SceneGraph();
+        Preferences = new PreferenceStore(options.Paths.PersistentDataPath, Log);
+        MakeCurrent();
+    }
+
+    /// <summary>A headless world on a manual clock, for tests and tools.</summary>
+    public static EngineHost CreateHeadless(string persistentDataPath, ManualClock? clock = null, string? dataPath = null) =>
+        new(new EngineOptions(new ApplicationPaths(dataPath ?? AppContext.BaseDirectory, persistentDataPath))
+        {
+            Clock = clock ?? new ManualClock(),
+            ConsoleLogLevel = null,
+        });
+
+    /// <summary>The world's time values.</summary>
+    public FrameTime Time { get; }
+
+    /// <summary>The world's log.</summary>
+    public EngineLog Log { get; }
+
+    /// <summary>The platform services.</summary>
+    public EngineBackends Backends { get; }
+
+    /// <summary>Paths, platform, quit and open-URL requests.</summary>
+    public ApplicationState Application { get; }
+
+    /// <summary>Work posted from other threads, run at the start of each frame step.</summary>
+    public MainThreadDispatcher Dispatcher { get; }
+
+    /// <summary>The persistent preferences.</summary>
+    public PreferenceStore Preferences { get; }
+
+    /// <summary>The root objects and global lookups.</summary>
+    public SceneGraph Scenes { get; }
+
+    /// <summary>The colour the screen is cleared to at the start of each render phase.</summary>
+    public Color32 ClearColor { get; set; } = Color32.Black;
+
+    /// <summary>True once <see cref="Shutdown"/> has run.</summary>
+    public bool IsShutDown => _shutDown;
+
+    internal BehaviourScheduler Scheduler { get; }
+
+    internal DestructionQueue Destruction { get; }
+
+    /// <summary>Adds a pass to the render phase.</summary>
+    public void AddRenderPass(IRenderPass pass)
+    {
+        ArgumentNullException.ThrowIfNull(pass);
+        var index = _renderPasses.Count;
+        while (index > 0 && _renderPasses[index - 1].Order > pass.Order)
+        {
+            index--;
+        }
+        _renderPasses.Insert(index, pass);
+    }
+
+    /// <summary>Removes a pass added earlier.</summary>
+    public void RemoveRenderPass(IRenderPass pass) => _renderPasses.Remove(pass);
+}

@@ -1,0 +1,93 @@
+namespace Quorvel.Engine.Scenes;
+
+public abstract partial class Behaviour
+{
+    private bool _awoken;
+    private bool _enabledNotified;
+    private bool _started;
+    private bool _startQueued;
+
+    // Membership flags of the scheduler's phase lists (see PhaseList).
+    internal int PhaseWanted;
+    internal int PhaseListed;
+
+    internal bool HasStarted => _started;
+
+    internal bool IsAwake => _awoken;
+
+    /// <summary>
+    /// Moves the behaviour to the state its object's activity and its own flag call for. Every
+    /// hook sets its flag before running, so a hook that activates, disables or destroys
+    /// re-enters here consistently.
+    /// </summary>
+    internal override void RefreshState()
+    {
+        var sceneObject = SceneObject;
+        if (!_awoken && !IsDestroying && sceneObject.ActiveInHierarchy)
+        {
+            _awoken = true;
+            Host.Scheduler.Invoke(this, LifecycleHook.Awake);
+        }
+        var wanted = _awoken && IsActiveAndEnabled;
+        if (wanted && !_enabledNotified)
+        {
+            _enabledNotified = true;
+            Host.Scheduler.Register(this);
+            if (!_started && !_startQueued)
+            {
+                _startQueued = true;
+                Host.Scheduler.QueueStart(this);
+            }
+            Host.Scheduler.Invoke(this, LifecycleHook.OnEnable);
+        }
+        else if (!wanted && _enabledNotified)
+        {
+            _enabledNotified = false;
+            Host.Scheduler.Unregister(this);
+            Host.Scheduler.Invoke(this, LifecycleHook.OnDisable);
+        }
+    }
+
+    /// <summary>Runs <see cref="Start"/> if the behaviour is still active; otherwise it waits for the next enable.</summary>
+    internal void RunQueuedStart()
+    {
+        _startQueued = false;
+        if (_started || !_enabledNotified)
+        {
+            return;
+        }
+        _started = true;
+        Host.Scheduler.Invoke(this, LifecycleHook.Start);
+    }
+
+    internal override void RunTeardown()
+    {
+        RefreshState();
+        if (_awoken)
+        {
+            Host.Scheduler.Invoke(this, LifecycleHook.OnDestroy);
+        }
+    }
+
+    internal void CallHook(LifecycleHook hook)
+    {
+        switch (hook)
+        {
+            case LifecycleHook.Awake: Awake(); break;
+            case LifecycleHook.OnEnable: OnEnable(); break;
+            case LifecycleHook.Start: Start(); break;
+            case LifecycleHook.Update: Update(); break;
+            case LifecycleHook.LateUpdate: LateUpdate(); break;
+            case LifecycleHook.OnDisable: OnDisable(); break;
+            case LifecycleHook.OnDestroy: OnDestroy(); break;
+            case LifecycleHook.OnApplicationQuit: OnApplicationQuit(); break;
+            default: throw new ArgumentOutOfRangeException(nameof(hook));
+        }
+    }
+
+    internal void CallPause(bool paused) => OnApplicationPause(paused);
+
+    internal void CallUpdate() => Update();
+
+    internal void CallLateUpdate() => LateUpdate();
+}

@@ -1,0 +1,119 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Quorvel.Engine.Logging;
+
+namespace Quorvel.Engine.Scenes;
+
+/// <summary>
+/// Runs the behaviours' hooks for one world: the queue of first starts and the per-frame
+/// update and late-update lists. A behaviour joins a list only if its type overrides that hook.
+/// </summary>
+internal sealed class BehaviourScheduler(EngineLog log)
+{
+    private const int UpdateBit = 1;
+    private const int LateUpdateBit = 2;
+
+    private static readonly ConcurrentDictionary<Type, int> s_phasesByType = new();
+
+    private readonly PhaseList _update = new(UpdateBit);
+    private readonly PhaseList _lateUpdate = new(LateUpdateBit);
+    private readonly List<Behaviour> _startQueue = [];
+
+    /// <summary>Number of behaviours currently in the update list (removed ones until compaction).</summary>
+    public int UpdateCount => _update.Count;
+
+    public void Register(Behaviour behaviour)
+    {
+        var phases = PhasesOf(behaviour.GetType());
+        if ((phases & UpdateBit) != 0)
+        {
+            _update.Add(behaviour);
+        }
+        if ((phases & LateUpdateBit) != 0)
+        {
+            _lateUpdate.Add(behaviour);
+        }
+    }
+
+    public void Unregister(Behaviour behaviour)
+    {
+        _update.Remove(behaviour);
+        _lateUpdate.Remove(behaviour);
+    }
+
+    public void QueueStart(Behaviour behaviour) => _startQueue.Add(behaviour);
+
+    /// <summary>Runs pending first starts, including those queued by starts running now.</summary>
+    public void RunStarts()
+    {
+        for (var i = 0; i < _startQueue.Count; i++)
+        {
+            _startQueue[i].RunQueuedStart();
+        }
+        _startQueue.Clear();
+    }
+
+    public void RunUpdates()
+    {
+        _update.Compact();
+        var count = _update.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var behaviour = _update.Get(i);
+            if (behaviour is not null && behaviour.HasStarted)
+            {
+                try
+                {
+                    behaviour.CallUpdate();
+                }
+                catch (Exception ex)
+                {
+                    log.Exception(ex);
+                }
+            }
+        }
+    }
+
+    public void RunLateUpdates()
+    {
+        _lateUpdate.Compact();
+        var count = _lateUpdate.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var behaviour = _lateUpdate.Get(i);
+            if (behaviour is not null && behaviour.HasStarted)
+            {
+                try
+                {
+                    behaviour.CallLateUpdate();
+                }
+                catch (Exception ex)
+                {
+                    log.Exception(ex);
+                }
+            }
+        }
+    }
+
+    /// <summary>Calls one hook, reporting its exception to the log instead of unwinding the caller.</summary>
+    public void Invoke(Behaviour behaviour, LifecycleHook hook)
+    {
+        try
+        {
+            behaviour.CallHook(hook);
+        }
+        catch (Exception ex)
+        {
+            log.Exception(ex);
+        }
+    }
+
+    private static int PhasesOf(Type type) => s_phasesByType.GetOrAdd(type, static t =>
+        (Overrides(t, "Update") ? UpdateBit : 0) | (Overrides(t, "LateUpdate") ? LateUpdateBit : 0));
+
+    private static bool Overrides(Type type, string name)
+    {
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        return method is not null && method.DeclaringType != typeof(Behaviour);
+    }
+}

@@ -1,0 +1,183 @@
+using System.Numerics;
+
+namespace Quorvel.Engine.Scenes;
+
+public sealed partial class Transform
+{
+    private readonly List<Transform> _children = [];
+    private Transform? _parent;
+
+    /// <summary>The parent transform, or null at the scene root.</summary>
+    public Transform? Parent
+    {
+        get => _parent;
+        set => SetParent(value, true);
+    }
+
+    /// <summary>The top-most ancestor (this transform when it is a root).</summary>
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t._parent is not null)
+            {
+                t = t._parent;
+            }
+            return t;
+        }
+    }
+
+    /// <summary>Number of direct children.</summary>
+    public int ChildCount => _children.Count;
+
+    internal List<Transform> ChildList => _children;
+
+    /// <summary>The direct child at <paramref name="index"/> in sibling order.</summary>
+    public Transform GetChild(int index) => _children[index];
+
+    /// <summary>
+    /// Moves this transform under <paramref name="parent"/> (null: to the root). With
+    /// <paramref name="worldPositionStays"/> the world position, rotation and scale are kept;
+    /// otherwise the local values are kept.
+    /// </summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (ReferenceEquals(parent, _parent))
+        {
+            return;
+        }
+        if (parent is not null && parent.IsChildOf(this))
+        {
+            throw new InvalidOperationException($"\"{parent.Name}\" is below \"{Name}\"; a transform cannot become its own descendant.");
+        }
+        if (parent is not null && !ReferenceEquals(parent.Host, Host))
+        {
+            throw new InvalidOperationException("A transform can only be parented within its own world.");
+        }
+        Vector3 worldPosition = default, worldScale = default;
+        Quaternion worldRotation = default;
+        if (worldPositionStays)
+        {
+            worldPosition = Position;
+            worldRotation = Rotation;
+            worldScale = LossyScale;
+        }
+        if (_parent is null)
+        {
+            Host.Scenes.RootList.Remove(SceneObject);
+        }
+        else
+        {
+            _parent._children.Remove(this);
+        }
+        _parent = parent;
+        if (parent is null)
+        {
+            Host.Scenes.RootList.Add(SceneObject);
+        }
+        else
+        {
+            parent._children.Add(this);
+            SceneObject.SurvivesSceneLoads = false;
+        }
+        MarkWorldDirty();
+        if (worldPositionStays)
+        {
+            ApplyWorldValues(worldPosition, worldRotation, worldScale);
+        }
+        Changed?.Invoke(this);
+        SceneObject.UpdateActiveInHierarchy(parent is null || parent.SceneObject.ActiveInHierarchy);
+    }
+
+    /// <summary>True when this transform is <paramref name="ancestor"/> or below it.</summary>
+    public bool IsChildOf(Transform ancestor)
+    {
+        for (var t = this; t is not null; t = t._parent)
+        {
+            if (ReferenceEquals(t, ancestor))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// The descendant at the relative path <paramref name="path"/> ("a/b/c", names of direct
+    /// children at each step, first match wins), or null. Inactive objects are found too.
+    /// </summary>
+    public Transform? Find(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var current = this;
+        var start = 0;
+        while (start <= path.Length)
+        {
+            var end = path.IndexOf('/', start);
+            if (end < 0)
+            {
+                end = path.Length;
+            }
+            var segment = path.AsSpan(start, end - start);
+            if (segment.Length > 0)
+            {
+                current = current.FindDirectChild(segment);
+                if (current is null)
+                {
+                    return null;
+                }
+            }
+            start = end + 1;
+        }
+        return current;
+    }
+
+    private Transform? FindDirectChild(ReadOnlySpan<char> name)
+    {
+        foreach (var child in _children)
+        {
+            if (name.SequenceEqual(child.Name) && !child.IsDestroyed)
+            {
+                return child;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Index of this transform among its siblings (roots count among the scene's roots).</summary>
+    public int GetSiblingIndex() => _parent is null ? Host.Scenes.RootList.IndexOf(SceneObject) : _parent._children.IndexOf(this);
+
+    /// <summary>Moves this transform to <paramref name="index"/> among its siblings (clamped).</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (_parent is null)
+        {
+            var roots = Host.Scenes.RootList;
+            roots.Remove(SceneObject);
+            roots.Insert(Math.Clamp(index, 0, roots.Count), SceneObject);
+        }
+        else
+        {
+            var siblings = _parent._children;
+            siblings.Remove(this);
+            siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+        }
+        Changed?.Invoke(this);
+    }
+
+    /// <summary>Moves this transform before all its siblings.</summary>
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>Moves this transform after all its siblings.</summary>
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    /// <summary>Detaches every child to the scene root, keeping world values.</summary>
+    public void DetachChildren()
+    {
+        for (var i = _children.Count - 1; i >= 0; i--)
+        {
+            _children[i].SetParent(null, true);
+        }
+    }
+}
