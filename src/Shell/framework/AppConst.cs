@@ -1,3 +1,5 @@
+using Quorvel.Engine.Hosting;
+
 namespace Stravane;
 
 /// <summary>Framework switches and names; scripts may read all and write the static fields.</summary>
@@ -31,6 +33,9 @@ public static class AppConst
 
     public const string AgreePermissionKey = "Quorvel_AgreePermission_20230901";
     public const string AgreePermissionKeyJP = "Quorvel_AgreePermission_20231222";
+
+    /// <summary>The development root: the engine's data path + "/Stravane", computed on every read.</summary>
+    public static string FrameworkRoot => Application.DataPath + "/" + AppName;
 
     // Explicit static constructor: read on first use of the class, after the command line chose the file.
     static AppConst()

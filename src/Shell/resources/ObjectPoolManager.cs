@@ -1,0 +1,6 @@
+namespace Stravane;
+
+/// <summary>Object pools (filled by the pools work).</summary>
+public class ObjectPoolManager : Manager
+{
+}

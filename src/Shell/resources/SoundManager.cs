@@ -1,0 +1,6 @@
+namespace Stravane;
+
+/// <summary>Background music and sound effects (filled by the audio work).</summary>
+public class SoundManager : Manager
+{
+}

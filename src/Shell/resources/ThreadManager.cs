@@ -1,0 +1,6 @@
+namespace Stravane;
+
+/// <summary>The background-worker slot (filled by the timers work).</summary>
+public class ThreadManager : Manager
+{
+}

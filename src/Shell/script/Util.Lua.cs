@@ -1,0 +1,28 @@
+namespace Stravane;
+
+public static partial class Util
+{
+    /// <summary>
+    /// Calls the Lua function "<paramref name="module"/>.<paramref name="func"/>" with
+    /// <paramref name="args"/>; null when the Lua manager, its state or the function is missing.
+    /// </summary>
+    public static object?[]? CallMethod(string module, string func, params object?[] args)
+    {
+        var lua = ScriptManager();
+        return lua is null ? null : lua.CallFunction(module + "." + func, args);
+    }
+
+    /// <summary>The Lua function reference of the same dotted name, or null.</summary>
+    public static object? GetMethod(string module, string func)
+    {
+        var lua = ScriptManager();
+        return lua?.GetFunction(module + "." + func);
+    }
+
+    private static LuaManager? ScriptManager()
+    {
+        // Asking must not build a facade: a new one would clear the manager registry.
+        var lua = AppFacade.Existing?.GetManager<LuaManager>(ManagerName.Lua);
+        return lua is not null && lua.HasState ? lua : null;
+    }
+}
