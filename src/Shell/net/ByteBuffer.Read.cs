@@ -46,7 +46,7 @@ public sealed partial class ByteBuffer
     private ReadOnlySpan<byte> Take(int count)
     {
         EnsureParsing();
-        var left = _length - _position;
+        var left = _end - _position;
         if (count > left)
         {
             throw new EndOfStreamException($"ByteBuffer: cannot read {count} bytes, {left} left");

@@ -60,13 +60,13 @@ public sealed partial class ByteBuffer
     private Span<byte> Append(int count)
     {
         EnsureBuilding();
-        var end = _length + count;
+        var end = _end + count;
         if (end > _bytes.Length)
         {
             Array.Resize(ref _bytes, Math.Max(end, _bytes.Length * 2));
         }
-        var span = _bytes.AsSpan(_length, count);
-        _length = end;
+        var span = _bytes.AsSpan(_end, count);
+        _end = end;
         return span;
     }
 }

@@ -10,7 +10,8 @@ public sealed partial class ByteBuffer
     private const int InitialCapacity = 64;
 
     private byte[] _bytes;
-    private int _length;
+    private int _start;
+    private int _end;
     private int _position;
     private readonly bool _parsing;
     private bool _closed;
@@ -33,7 +34,20 @@ public sealed partial class ByteBuffer
             return;
         }
         _bytes = data;
-        _length = data.Length;
+        _end = data.Length;
+        _parsing = true;
+    }
+
+    /// <summary>
+    /// A parsing buffer over <paramref name="count"/> bytes of <paramref name="data"/> from
+    /// <paramref name="offset"/>; received messages share one array per socket read this way.
+    /// </summary>
+    internal ByteBuffer(byte[] data, int offset, int count)
+    {
+        _bytes = data;
+        _start = offset;
+        _position = offset;
+        _end = offset + count;
         _parsing = true;
     }
 
@@ -41,16 +55,16 @@ public sealed partial class ByteBuffer
     public bool IsParsing => _parsing;
 
     /// <summary>Bytes written so far (building) or bytes held (parsing).</summary>
-    public int Length => _length;
+    public int Length => _end - _start;
 
     /// <summary>Bytes not yet read of a parsing buffer.</summary>
-    public int Remaining => _parsing ? _length - _position : 0;
+    public int Remaining => _parsing ? _end - _position : 0;
 
     /// <summary>Flushes the writer and returns a copy of every byte written.</summary>
     public byte[] ToBytes()
     {
         EnsureBuilding();
-        return _bytes.AsSpan(0, _length).ToArray();
+        return _bytes.AsSpan(0, _end).ToArray();
     }
 
     /// <summary>Flushes the writer; every write lands in the buffer at once, so this only checks the buffer is usable.</summary>
@@ -62,7 +76,8 @@ public sealed partial class ByteBuffer
         ObjectDisposedException.ThrowIf(_closed, this);
         _closed = true;
         _bytes = [];
-        _length = 0;
+        _start = 0;
+        _end = 0;
         _position = 0;
     }
 

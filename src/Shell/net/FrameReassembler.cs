@@ -2,8 +2,8 @@ using System.Buffers.Binary;
 
 namespace Stravane;
 
-/// <summary>Receives the payload of one complete frame.</summary>
-internal delegate void FrameHandler(ReadOnlySpan<byte> payload);
+/// <summary>Receives the payload of one complete frame, as a range of an array it may keep.</summary>
+internal delegate void FrameHandler(byte[] bytes, int offset, int length);
 
 /// <summary>
 /// The receive store: cuts 2-byte little-endian length-prefixed frames out of the byte stream
@@ -44,6 +44,24 @@ internal sealed class FrameReassembler
 
     private int Cut(ReadOnlySpan<byte> data)
     {
+        var complete = CompleteFrameBytes(data);
+        if (complete == 0)
+        {
+            return 0;
+        }
+        // One copy per read holds every frame it completes; the payloads handed on are ranges of it.
+        var frames = data[..complete].ToArray();
+        for (var position = 0; position < complete;)
+        {
+            int length = BinaryPrimitives.ReadUInt16LittleEndian(frames.AsSpan(position));
+            _onFrame(frames, position + LengthBytes, length);
+            position += LengthBytes + length;
+        }
+        return complete;
+    }
+
+    private static int CompleteFrameBytes(ReadOnlySpan<byte> data)
+    {
         var position = 0;
         // A lone length (two bytes or fewer) waits for more data, even a zero length.
         while (data.Length - position > LengthBytes)
@@ -53,7 +71,6 @@ internal sealed class FrameReassembler
             {
                 break;
             }
-            _onFrame(data.Slice(position + LengthBytes, length));
             position += LengthBytes + length;
         }
         return position;

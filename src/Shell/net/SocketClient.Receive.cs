@@ -27,9 +27,9 @@ public sealed partial class SocketClient
     }
 
     /// <summary>The message step: the payload's first two bytes are the message id.</summary>
-    private void OnReceivedMessage(ReadOnlySpan<byte> payload)
+    private void OnReceivedMessage(byte[] bytes, int offset, int length)
     {
-        var buffer = new ByteBuffer(payload.ToArray());
+        var buffer = new ByteBuffer(bytes, offset, length);
         int id = buffer.ReadShort();
         _addEvent(id, buffer);
     }
