@@ -5,6 +5,9 @@ namespace Stravane;
 
 public sealed partial class SocketClient
 {
+    /// <summary>Connects to the game server the scripts set in <see cref="AppConst.SocketAddress"/> and <see cref="AppConst.SocketPort"/>.</summary>
+    public void SendConnect() => ConnectServer(AppConst.SocketAddress, AppConst.SocketPort);
+
     /// <summary>
     /// Resolves <paramref name="host"/> on the calling thread and starts connecting to it; event
     /// 101 is queued once the connection is established. Failures are logged and queue no event.

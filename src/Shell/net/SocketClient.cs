@@ -1,4 +1,5 @@
 using System.Net;
+using Quorvel.Engine.Logging;
 
 namespace Stravane;
 
@@ -23,7 +24,7 @@ public sealed partial class SocketClient
 
     /// <summary>Creates a client that queues its events on the network manager.</summary>
     public SocketClient()
-        : this(NetworkManager.AddEvent, NetLog.Error, Dns.GetHostAddresses)
+        : this(NetworkManager.AddEvent, static line => Log.Error(line), Dns.GetHostAddresses)
     {
     }
 

@@ -53,6 +53,17 @@ public sealed class SocketClientSendTests
     }
 
     [Fact]
+    public async Task SendConnect_connects_to_the_address_the_scripts_set()
+    {
+        using var harness = new SocketHarness();
+        AppConst.SocketAddress = "127.0.0.1";
+        AppConst.SocketPort = harness.Server.Port;
+        harness.Client.SendConnect();
+        Assert.Equal(Protocal.Connect, (await harness.NextEventAsync()).Code);
+        Assert.True(harness.Client.IsConnected);
+    }
+
+    [Fact]
     public async Task Sending_without_a_connection_logs_and_sends_nothing()
     {
         using var harness = new SocketHarness();
