@@ -1,6 +1,7 @@
 using Quorvel.Engine.Hosting;
 using Quorvel.Engine.Logging;
 using Quorvel.Engine.Scenes;
+using Stravane;
 
 namespace Quorvel.App;
 
@@ -14,7 +15,15 @@ public static class Program
         ApplicationPaths paths;
         try
         {
+            // The build settings come first: AppConfig and AppConst read them on first use.
+            args = BuildSettings.ApplyCommandLine(args);
+            _ = BuildSettings.Current;
             paths = ApplicationPaths.Resolve(args);
+        }
+        catch (BuildSettingsException ex)
+        {
+            Console.Error.WriteLine($"quorvel: {ex.Message}");
+            return 2;
         }
         catch (ArgumentException ex)
         {

@@ -60,6 +60,25 @@ public sealed class UtilSceneObjectTests : IDisposable
         Util.ClearChild((SceneObject?)null);
     }
 
+    [Theory]
+    [InlineData("Stravane", "SoundManager", true)]
+    [InlineData("Quorvel.Shell", "Missing", false)]
+    [InlineData("Stravane", "Controller", false)]
+    [InlineData("System", "String", false)]
+    [InlineData("Quorvel.Engine.Scenes", "Behaviour", false)]
+    public void AddComponentByName_AddsOnlyConcreteComponents(string assembly, string classname, bool added)
+    {
+        var go = new SceneObject("Go");
+        var errors = new List<string>();
+        _world.Host.Log.MessageReceived += (message, _, _) => errors.Add(message);
+
+        var component = Util.AddComponent(go, assembly, classname);
+
+        Assert.Equal(added, component is not null);
+        Assert.Equal(added ? 2 : 1, go.Components.Count);
+        Assert.Equal(added ? 0 : 1, errors.Count);
+    }
+
     private static SceneObject Under(SceneObject parent, string name)
     {
         var child = new SceneObject(name);
