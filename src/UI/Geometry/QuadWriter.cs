@@ -1,0 +1,49 @@
+using System.Numerics;
+
+namespace Quorvel.UI.Geometry;
+
+/// <summary>Appends quads (four vertices each, in the order bottom-left, top-left, top-right, bottom-right) to fill lists.</summary>
+public static class QuadWriter
+{
+    /// <summary>Appends an axis-aligned quad from (x0, y0) to (x1, y1) with texture coordinates (u0, v0) to (u1, v1).</summary>
+    public static void Add<TColor>(
+        List<Vector3> verts, List<Vector2> uvs, List<TColor> cols,
+        float x0, float y0, float x1, float y1,
+        float u0, float v0, float u1, float v1,
+        TColor color)
+    {
+        verts.Add(new Vector3(x0, y0, 0));
+        verts.Add(new Vector3(x0, y1, 0));
+        verts.Add(new Vector3(x1, y1, 0));
+        verts.Add(new Vector3(x1, y0, 0));
+        uvs.Add(new Vector2(u0, v0));
+        uvs.Add(new Vector2(u0, v1));
+        uvs.Add(new Vector2(u1, v1));
+        uvs.Add(new Vector2(u1, v0));
+        cols.Add(color);
+        cols.Add(color);
+        cols.Add(color);
+        cols.Add(color);
+    }
+
+    /// <summary>Appends a quad from four arbitrary corners, each with its own texture coordinate.</summary>
+    public static void Add<TColor>(
+        List<Vector3> verts, List<Vector2> uvs, List<TColor> cols,
+        Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
+        Vector2 t0, Vector2 t1, Vector2 t2, Vector2 t3,
+        TColor color)
+    {
+        verts.Add(new Vector3(p0, 0));
+        verts.Add(new Vector3(p1, 0));
+        verts.Add(new Vector3(p2, 0));
+        verts.Add(new Vector3(p3, 0));
+        uvs.Add(t0);
+        uvs.Add(t1);
+        uvs.Add(t2);
+        uvs.Add(t3);
+        cols.Add(color);
+        cols.Add(color);
+        cols.Add(color);
+        cols.Add(color);
+    }
+}
