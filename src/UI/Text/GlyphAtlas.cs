@@ -16,6 +16,8 @@ public sealed partial class GlyphAtlas : IDisposable
     private readonly Dictionary<(int Face, int Size), SKFont> _fonts = [];
     private readonly List<GlyphAtlasPage> _pages = [];
     private readonly SKPaint _paint = new() { IsAntialias = true, Color = SKColors.White };
+    // Labels of worlds on different threads (tests) may share one atlas.
+    private readonly Lock _lock = new();
     private readonly float _unitAscent;
     private readonly float _unitDescent;
 
@@ -49,24 +51,30 @@ public sealed partial class GlyphAtlas : IDisposable
     /// <summary>Horizontal advance of <paramref name="codepoint"/> at <paramref name="size"/>.</summary>
     public float Advance(int codepoint, float size)
     {
-        if (!_unitAdvances.TryGetValue(codepoint, out var unit))
+        lock (_lock)
         {
-            unit = MeasureUnitAdvance(codepoint);
-            _unitAdvances[codepoint] = unit;
+            if (!_unitAdvances.TryGetValue(codepoint, out var unit))
+            {
+                unit = MeasureUnitAdvance(codepoint);
+                _unitAdvances[codepoint] = unit;
+            }
+            return unit * size;
         }
-        return unit * size;
     }
 
     /// <summary>The glyph of <paramref name="codepoint"/> at <paramref name="pixelSize"/>, rasterised on first use.</summary>
     public Glyph GetGlyph(int codepoint, int pixelSize)
     {
         var key = new GlyphKey(codepoint, pixelSize);
-        if (!_glyphs.TryGetValue(key, out var glyph))
+        lock (_lock)
         {
-            glyph = Rasterise(codepoint, pixelSize);
-            _glyphs[key] = glyph;
+            if (!_glyphs.TryGetValue(key, out var glyph))
+            {
+                glyph = Rasterise(codepoint, pixelSize);
+                _glyphs[key] = glyph;
+            }
+            return glyph;
         }
-        return glyph;
     }
 
     /// <inheritdoc />

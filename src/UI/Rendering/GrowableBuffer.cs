@@ -1,0 +1,22 @@
+namespace Quorvel.UI.Rendering;
+
+/// <summary>An array that grows by doubling and is reused frame after frame, handed out as a span.</summary>
+internal sealed class GrowableBuffer<T>(int capacity)
+{
+    private T[] _items = new T[capacity];
+
+    public int Count { get; private set; }
+
+    public ReadOnlySpan<T> Span => _items.AsSpan(0, Count);
+
+    public void Clear() => Count = 0;
+
+    public void Add(T item)
+    {
+        if (Count == _items.Length)
+        {
+            Array.Resize(ref _items, _items.Length * 2);
+        }
+        _items[Count++] = item;
+    }
+}
