@@ -1,0 +1,47 @@
+using Quorvel.Platform.Messaging;
+using Quorvel.Platform.Native;
+
+namespace Quorvel.Platform.Desktop;
+
+/// <summary>
+/// The whole desktop native layer on one bridge: the engine's player class with the running
+/// activity, the app's main activity class with its share methods, and the widget activity class.
+/// </summary>
+public sealed class DesktopNativeLayer
+{
+    /// <summary>Builds the layer; answers go out through <paramref name="messenger"/>.</summary>
+    public DesktopNativeLayer(
+        DesktopSdkSettings settings, NativeMessenger messenger, string persistentDataPath,
+        TimeProvider time, Action<string> setClipboardText)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        Messenger = messenger;
+        Activity = new DesktopActivity(settings, messenger, persistentDataPath, time, setClipboardText);
+        Shares = new DesktopShareServices(settings);
+        Widget = new DesktopWidgetActivity(settings.WidgetActivityClass);
+
+        var activityObject = Activity.CreateObject(Bridge);
+        Bridge.Register(new NativeClassDefinition(NativeClassNames.Player)
+            .DefineStaticField(NativeClassNames.CurrentActivityField, () => activityObject));
+        Bridge.Register(Shares.BuildClass());
+        Bridge.Register(Widget.BuildClass());
+    }
+
+    /// <summary>The bridge the shell calls through.</summary>
+    public NativeBridge Bridge { get; } = new();
+
+    /// <summary>Every call that reached the layer.</summary>
+    public NativeCallJournal Journal => Bridge.Journal;
+
+    /// <summary>The messenger that carries the layer's answers.</summary>
+    public NativeMessenger Messenger { get; }
+
+    /// <summary>The running activity.</summary>
+    public DesktopActivity Activity { get; }
+
+    /// <summary>The share methods of the main activity class.</summary>
+    public DesktopShareServices Shares { get; }
+
+    /// <summary>The widget activity class.</summary>
+    public DesktopWidgetActivity Widget { get; }
+}

@@ -1,0 +1,62 @@
+using System.Security.Cryptography;
+using System.Text.Json;
+using Quorvel.Platform.Storage;
+
+namespace Quorvel.Platform.Desktop;
+
+/// <summary>
+/// Keeps the guest account in "sdk/guest_account.json" under the persistent data folder, so the
+/// same guest logs in on every run. The file is readable by its owner only, since the guest id is
+/// all a guest login needs. An unreadable file is set aside and a new guest is made.
+/// </summary>
+public sealed class GuestAccountStore
+{
+    private readonly string _path;
+    private readonly TimeProvider _time;
+
+    /// <summary>Creates the store of the persistent data folder <paramref name="persistentDataPath"/>.</summary>
+    public GuestAccountStore(string persistentDataPath, TimeProvider time)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(persistentDataPath);
+        ArgumentNullException.ThrowIfNull(time);
+        _path = Path.Combine(persistentDataPath, "sdk", "guest_account.json");
+        _time = time;
+    }
+
+    /// <summary>Full path of the account file.</summary>
+    public string FilePath => _path;
+
+    /// <summary>The stored guest, created and stored on first use.</summary>
+    public GuestAccount LoadOrCreate()
+    {
+        if (TryLoad() is { } existing) return existing;
+        var id = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
+        var guest = new GuestAccount("guest-" + id, "Guest" + id[..6], _time.GetUtcNow().ToUnixTimeMilliseconds());
+        AtomicFile.WriteAllText(_path, JsonSerializer.Serialize(guest), ownerOnly: true);
+        PlatformLog.Info("desktop sdk: new guest account " + guest.Name);
+        return guest;
+    }
+
+    /// <summary>Deletes the stored guest (account log-off); the next login makes a new one.</summary>
+    public void Forget()
+    {
+        if (File.Exists(_path)) File.Delete(_path);
+    }
+
+    private GuestAccount? TryLoad()
+    {
+        if (!File.Exists(_path)) return null;
+        try
+        {
+            var guest = JsonSerializer.Deserialize<GuestAccount>(File.ReadAllText(_path));
+            if (guest is { GuestId.Length: > 0, Name: not null }) return guest;
+        }
+        catch (JsonException ex)
+        {
+            PlatformLog.Error($"desktop sdk: guest account file is not valid JSON ({ex.Message})");
+        }
+        var aside = AtomicFile.SetAside(_path);
+        PlatformLog.Error("desktop sdk: unreadable guest account kept as " + aside);
+        return null;
+    }
+}
