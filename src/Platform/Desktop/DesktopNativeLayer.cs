@@ -1,3 +1,4 @@
+using Quorvel.Engine.Hosting;
 using Quorvel.Platform.Messaging;
 using Quorvel.Platform.Native;
 
@@ -25,6 +26,22 @@ public sealed class DesktopNativeLayer
             .DefineStaticField(NativeClassNames.CurrentActivityField, () => activityObject));
         Bridge.Register(Shares.BuildClass());
         Bridge.Register(Widget.BuildClass());
+    }
+
+    /// <summary>
+    /// Builds the layer for a running world and makes it the process's native layer: delays count
+    /// on the world's real time, answers are delivered each frame by a pump object that survives
+    /// scene loads, files go to the persistent data folder, text to the engine clipboard.
+    /// </summary>
+    public static DesktopNativeLayer Install(EngineHost host, DesktopSdkSettings settings, TimeProvider? time = null)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var messenger = new NativeMessenger(() => host.Time.RealtimeSinceStartup);
+        var layer = new DesktopNativeLayer(settings, messenger, host.Application.Paths.PersistentDataPath,
+            time ?? TimeProvider.System, host.Backends.Clipboard.SetText);
+        NativeMessagePump.Create(host, messenger);
+        NativeBridge.Current = layer.Bridge;
+        return layer;
     }
 
     /// <summary>The bridge the shell calls through.</summary>

@@ -1,11 +1,13 @@
+using Quorvel.Engine.Logging;
+
 namespace Quorvel.Platform;
 
-/// <summary>Log lines of the native layer.</summary>
+/// <summary>Log lines of the native layer, in the engine log.</summary>
 internal static class PlatformLog
 {
-    public static void Info(string message) => Console.WriteLine(message);
+    public static void Info(string message) => Log.Info(message);
 
-    public static void Warning(string message) => Console.WriteLine("warning: " + message);
+    public static void Warning(string message) => Log.Warning(message);
 
-    public static void Error(string message) => Console.Error.WriteLine("error: " + message);
+    public static void Error(string message) => Log.Error(message);
 }

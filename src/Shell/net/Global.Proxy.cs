@@ -47,23 +47,17 @@ public static partial class Global
     /// <summary>The proxy for requests to this server, or null to go direct.</summary>
     public static HttpProxy? GetProxyOfHost(ServerType serverType) => CanUseProxy(serverType) ? GetProxy() : null;
 
-    /// <summary>Makes <paramref name="uri"/> the HTTP client's proxy for every request, or clears it for an empty one.</summary>
+    /// <summary>Makes <paramref name="uri"/> the HTTP library's proxy of every request, or clears it for an empty one.</summary>
     public static void SetGameProxy(string? uri)
     {
-        var client = HttpRequestClient.Default;
-        if (client is null)
-        {
-            GlobalLog.Error("no HTTP client to set the proxy of");
-            return;
-        }
         if (string.IsNullOrEmpty(uri))
         {
-            client.DefaultProxy = null;
+            HttpRequestClient.DefaultProxy = null;
             return;
         }
         try
         {
-            client.DefaultProxy = HttpProxy.Parse(uri);
+            HttpRequestClient.DefaultProxy = HttpProxy.Parse(uri);
         }
         catch (FormatException ex)
         {

@@ -1,7 +1,9 @@
-/// <summary>Log lines of the server state.</summary>
+using Quorvel.Engine.Logging;
+
+/// <summary>Log lines of the server state, in the engine log.</summary>
 internal static class GlobalLog
 {
-    public static void Info(string message) => Console.WriteLine(message);
+    public static void Info(string message) => Log.Info(message);
 
-    public static void Error(string message) => Console.Error.WriteLine(message);
+    public static void Error(string message) => Log.Error(message);
 }

@@ -1,17 +1,18 @@
 using System.Security.Cryptography;
 using System.Text;
+using Quorvel.Engine.Logging;
 using Stravane;
 
 /// <summary>Log lines of the SDK bridge; texts that carry logins or tokens appear only as fingerprints.</summary>
 internal static class ThirdpartyLog
 {
     /// <summary>Writes to the engine's debug log.</summary>
-    public static void Info(string message) => Console.WriteLine(message);
+    public static void Info(string message) => Log.Info(message);
 
     /// <summary>Writes to the gated log, which only logs while <see cref="AppConst.EnableLog"/> is set.</summary>
     public static void Gated(string message)
     {
-        if (AppConst.EnableLog) Console.WriteLine(message);
+        if (AppConst.EnableLog) Log.Info(message);
     }
 
     /// <summary>
