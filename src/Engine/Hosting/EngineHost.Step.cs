@@ -6,7 +6,8 @@ public sealed partial class EngineHost
 {
     /// <summary>
     /// Runs one frame, in this order: time, posted work, input, first starts and updates,
-    /// routines, late updates, render, end-of-frame routines, deferred destruction, scene load.
+    /// timed invocations and routines, late updates, render, end-of-frame routines, deferred
+    /// destruction, scene load.
     /// </summary>
     public void Step()
     {
@@ -16,13 +17,16 @@ public sealed partial class EngineHost
         }
         MakeCurrent();
         Time.BeginFrame();
-        Dispatcher.RunPending(Log.Exception);
+        Dispatcher.RunPending(_reportException);
         Backends.Input.Poll();
         Scheduler.RunStarts();
         Scheduler.RunUpdates();
+        Invocations.RunDue();
+        Routines.RunMainPass();
         Scheduler.RunLateUpdates();
         Render();
         Backends.Audio.Update();
+        Routines.RunEndOfFramePass();
         Destruction.Flush(Time.Time);
     }
 

@@ -1,6 +1,8 @@
 using Quorvel.Engine.Backends;
+using Quorvel.Engine.Invocation;
 using Quorvel.Engine.Logging;
 using Quorvel.Engine.Mathematics;
+using Quorvel.Engine.Routines;
 using Quorvel.Engine.Scenes;
 using Quorvel.Engine.Storage;
 using Quorvel.Engine.Threading;
@@ -15,6 +17,7 @@ namespace Quorvel.Engine.Hosting;
 public sealed partial class EngineHost : IDisposable
 {
     private readonly List<IRenderPass> _renderPasses = [];
+    private readonly Action<Exception> _reportException;
     private bool _shutDown;
 
     /// <summary>Creates a world and makes it the current one on this thread.</summary>
@@ -22,6 +25,7 @@ public sealed partial class EngineHost : IDisposable
     {
         ArgumentNullException.ThrowIfNull(options);
         Log = new EngineLog();
+        _reportException = Log.Exception;
         if (options.ConsoleLogLevel is { } level)
         {
             Log.AddSink(new ConsoleLogSink(level));
@@ -32,6 +36,8 @@ public sealed partial class EngineHost : IDisposable
         Dispatcher = new MainThreadDispatcher();
         Scheduler = new BehaviourScheduler(Log);
         Destruction = new DestructionQueue();
+        Routines = new RoutineScheduler(Time, Log);
+        Invocations = new InvokeScheduler(Time, Log);
         Scenes = new SceneGraph();
         Preferences = new PreferenceStore(options.Paths.PersistentDataPath, Log);
         MakeCurrent();
@@ -75,6 +81,10 @@ public sealed partial class EngineHost : IDisposable
     internal BehaviourScheduler Scheduler { get; }
 
     internal DestructionQueue Destruction { get; }
+
+    internal RoutineScheduler Routines { get; }
+
+    internal InvokeScheduler Invocations { get; }
 
     /// <summary>Adds a pass to the render phase.</summary>
     public void AddRenderPass(IRenderPass pass)

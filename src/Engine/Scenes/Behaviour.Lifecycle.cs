@@ -23,6 +23,11 @@ public abstract partial class Behaviour
     internal override void RefreshState()
     {
         var sceneObject = SceneObject;
+        if (RoutineCount > 0 && !sceneObject.ActiveInHierarchy)
+        {
+            // Deactivating the object ends its routines; disabling only the behaviour does not.
+            StopAllRoutines();
+        }
         if (!_awoken && !IsDestroying && sceneObject.ActiveInHierarchy)
         {
             _awoken = true;
@@ -63,6 +68,8 @@ public abstract partial class Behaviour
     internal override void RunTeardown()
     {
         RefreshState();
+        StopAllRoutines();
+        CancelInvoke();
         if (_awoken)
         {
             Host.Scheduler.Invoke(this, LifecycleHook.OnDestroy);
