@@ -16,6 +16,18 @@ public partial class NetworkManager
         }
     }
 
+    /// <summary>Number of events waiting.</summary>
+    internal static int PendingEventCount
+    {
+        get
+        {
+            lock (m_lockObject)
+            {
+                return mEvents.Count;
+            }
+        }
+    }
+
     /// <summary>Takes the oldest queued event out, or returns false when none is waiting.</summary>
     internal static bool TryTakeEvent(out KeyValuePair<int, ByteBuffer> pair)
     {

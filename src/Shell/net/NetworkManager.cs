@@ -1,6 +1,55 @@
+using Quorvel.Engine.Logging;
+
 namespace Stravane;
 
-/// <summary>Game-server connection and its event queue.</summary>
+/// <summary>
+/// Owns the game server connection and carries its events from the I/O threads to the scripts:
+/// every frame the queued events go, in order, through "DispatchMessage" to Network.OnSocket.
+/// </summary>
 public partial class NetworkManager : Manager
 {
+    /// <summary>The script module this manager calls.</summary>
+    public const string SCRIPT_MODULE = "Network";
+
+    private SocketClient? socket;
+
+    /// <summary>The socket client, created on first use.</summary>
+    public SocketClient SocketClient => socket ??= new SocketClient();
+
+    /// <summary>Calls Network.Start.</summary>
+    public void OnInit() => CallMethod("Start");
+
+    /// <summary>Calls Network.Unload.</summary>
+    public void Unload() => CallMethod("Unload");
+
+    /// <summary>Calls the function <paramref name="func"/> of the script module "Network"; null when it is missing.</summary>
+    public object?[]? CallMethod(string func, params object?[] args) => Util.CallMethod(SCRIPT_MODULE, func, args);
+
+    /// <summary>Connects to the address and port the scripts set in <see cref="AppConst"/>.</summary>
+    public void SendConnect() => SocketClient.SendConnect();
+
+    /// <summary>Frames and sends the buffer's bytes, then closes the buffer.</summary>
+    public void SendMessage(ByteBuffer buffer) => SocketClient.SendMessage(buffer);
+
+    protected override void Awake() => SocketClient.OnRegister();
+
+    protected override void Update() => DeliverEvents();
+
+    protected override void OnDestroy()
+    {
+        SocketClient.OnRemove();
+        Log.Info("~NetworkManager was destroy");
+    }
+
+    /// <summary>
+    /// Hands every queued event to the scripts, outside the lock; an event queued while an earlier
+    /// one is being handled is delivered in the same pass.
+    /// </summary>
+    internal void DeliverEvents()
+    {
+        while (TryTakeEvent(out var pair))
+        {
+            facade.SendMessageCommand(NotiConst.DISPATCH_MESSAGE, pair);
+        }
+    }
 }
