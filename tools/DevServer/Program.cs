@@ -1,11 +1,69 @@
+using Quorvel.DevServer.Hosting;
+using Quorvel.DevServer.Settings;
+
 namespace Quorvel.DevServer;
 
+/// <summary>The command line over <see cref="DevServers"/>: starts the servers, prints their ports, runs until Ctrl+C.</summary>
 public static class Program
 {
-    public static int Main(string[] args)
+    public static async Task<int> Main(string[] args)
     {
-        _ = args;
-        Console.WriteLine("DevServer: nothing to do yet");
-        return 0;
+        CommandLine parsed;
+        try
+        {
+            parsed = CommandLine.Parse(args);
+        }
+        catch (ArgumentException e)
+        {
+            await Console.Error.WriteLineAsync($"devserver: {e.Message}\n\n{CommandLine.Usage}").ConfigureAwait(false);
+            return 2;
+        }
+        if (parsed.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        try
+        {
+            var options = parsed.ToOptions(parsed.SettingsPath is { } path ? DevServerSettings.Load(path) : DevServerSettings.LoadDefault());
+            using var stop = new CancellationTokenSource();
+            Console.CancelKeyPress += (_, e) =>
+            {
+                e.Cancel = true;
+                stop.Cancel();
+            };
+            using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(
+                System.Runtime.InteropServices.PosixSignal.SIGTERM, signal =>
+                {
+                    signal.Cancel = true;
+                    stop.Cancel();
+                });
+            await using var servers = await DevServers.StartAsync(options, stop.Token).ConfigureAwait(false);
+            Console.WriteLine("ports: " + string.Join(" ", servers.Ports.Select(p => $"{p.Key}={p.Value}")));
+            await WaitAsync(stop.Token).ConfigureAwait(false);
+            return 0;
+        }
+        catch (InvalidDataException e)
+        {
+            await Console.Error.WriteLineAsync($"devserver: {e.Message}").ConfigureAwait(false);
+            return 1;
+        }
+        catch (IOException e)
+        {
+            await Console.Error.WriteLineAsync($"devserver: {e.Message}").ConfigureAwait(false);
+            return 1;
+        }
+    }
+
+    private static async Task WaitAsync(CancellationToken stop)
+    {
+        try
+        {
+            await Task.Delay(Timeout.Infinite, stop).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException)
+        {
+            Console.WriteLine("stopping");
+        }
     }
 }

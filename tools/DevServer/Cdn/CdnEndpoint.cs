@@ -1,0 +1,41 @@
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.StaticFiles;
+using Microsoft.Extensions.FileProviders;
+using Quorvel.DevServer.Hosting;
+
+namespace Quorvel.DevServer.Cdn;
+
+/// <summary>
+/// The CDN: one folder served as plain static files (range requests, ETag and Last-Modified, 304
+/// answers), exactly as any static web server would serve it. Nothing outside the folder, and no
+/// dot-files, can be reached.
+/// </summary>
+internal sealed class CdnEndpoint(string folder, DevLog log)
+{
+    private const string Server = "cdn";
+
+    internal void Map(WebApplication app)
+    {
+        Directory.CreateDirectory(folder);
+        var files = new PhysicalFileProvider(Path.GetFullPath(folder));
+        app.Use(async (context, next) =>
+        {
+            await next(context).ConfigureAwait(false);
+            log.Line(Server, $"{context.Request.Method} {context.Request.Path}{context.Request.QueryString} -> {context.Response.StatusCode}");
+        });
+        app.UseStaticFiles(new StaticFileOptions
+        {
+            FileProvider = files,
+            RequestPath = "",
+            ServeUnknownFileTypes = true,
+            DefaultContentType = "application/octet-stream",
+            ContentTypeProvider = new FileExtensionContentTypeProvider(),
+        });
+        app.Run(context =>
+        {
+            context.Response.StatusCode = StatusCodes.Status404NotFound;
+            return Task.CompletedTask;
+        });
+    }
+}

@@ -1,0 +1,94 @@
+using System.Globalization;
+using Quorvel.DevServer.Hosting;
+using Quorvel.DevServer.Settings;
+
+namespace Quorvel.DevServer;
+
+/// <summary>The parsed command line of the dev server.</summary>
+internal sealed class CommandLine
+{
+    internal const string Usage = """
+        usage: devserver [options]
+          --state DIR            state folder: certificates, uploads, analytics events
+                                 (default $XDG_DATA_HOME/quorvel-devserver or ~/.local/share/quorvel-devserver)
+          --cdn DIR              static CDN folder (default STATE/cdn)
+          --scenarios DIR        scenario files (default: scenarios beside the program)
+          --scenario NAME        scenario at start (default normal)
+          --settings FILE        keys and host names (default: devserver.settings.json beside the program)
+          --ports-file PATH      write the chosen ports, the CA path and the connect map as JSON
+          --gate-port N          gate (HTTPS); every port defaults to 0, a free port
+          --dplus-port N         D+ HTTP DNS (plain HTTP)
+          --doh-port N           DNS over HTTPS
+          --cdn-port N           CDN (HTTPS)
+          --upload-port N        upload endpoint (HTTPS)
+          --analytics-port N     analytics receiver (HTTPS)
+          --help                 this text
+        """;
+
+    private readonly Dictionary<string, string> _values = [];
+
+    internal bool Help { get; private set; }
+
+    internal string? SettingsPath => _values.GetValueOrDefault("--settings");
+
+    internal static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        string[] known = ["--state", "--cdn", "--scenarios", "--scenario", "--settings", "--ports-file", "--gate-port",
+            "--dplus-port", "--doh-port", "--cdn-port", "--upload-port", "--analytics-port"];
+        var parsed = new CommandLine();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            if (arg is "--help" or "-h")
+            {
+                parsed.Help = true;
+            }
+            else if (known.Contains(arg))
+            {
+                parsed._values[arg] = i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{arg} needs a value");
+            }
+            else
+            {
+                throw new ArgumentException($"unknown option {arg}");
+            }
+        }
+        return parsed;
+    }
+
+    internal DevServerOptions ToOptions(DevServerSettings settings) => new()
+    {
+        StateDirectory = _values.GetValueOrDefault("--state") ?? DefaultStateDirectory(),
+        CdnDirectory = _values.GetValueOrDefault("--cdn"),
+        ScenarioDirectory = _values.GetValueOrDefault("--scenarios"),
+        Scenario = _values.GetValueOrDefault("--scenario") ?? "normal",
+        Settings = settings,
+        PortsFile = _values.GetValueOrDefault("--ports-file"),
+        GatePort = Port("--gate-port"),
+        DPlusPort = Port("--dplus-port"),
+        DohPort = Port("--doh-port"),
+        CdnPort = Port("--cdn-port"),
+        UploadPort = Port("--upload-port"),
+        AnalyticsPort = Port("--analytics-port"),
+    };
+
+    private int Port(string option)
+    {
+        if (!_values.TryGetValue(option, out var text))
+        {
+            return 0;
+        }
+        return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var port) && port <= 65535
+            ? port
+            : throw new InvalidDataException($"{option}: \"{text}\" is not a port number");
+    }
+
+    private static string DefaultStateDirectory()
+    {
+        var data = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (string.IsNullOrEmpty(data))
+        {
+            data = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        }
+        return Path.Combine(data, "quorvel-devserver");
+    }
+}
