@@ -14,7 +14,8 @@ internal sealed class CommandLine
           --cdn DIR              static CDN folder (default STATE/cdn)
           --scenarios DIR        scenario files (default: scenarios beside the program)
           --scenario NAME        scenario at start (default normal)
-          --settings FILE        keys and host names (default: devserver.settings.json beside the program)
+          --settings FILE        the client's build settings overlay, as the client takes it (keys, hosts)
+          --dev-settings FILE    the dev server's own hosts (default: devserver.settings.json beside the program)
           --ports-file PATH      write the chosen ports, the CA path and the connect map as JSON
           --gate-port N          gate (HTTPS); every port defaults to 0, a free port
           --dplus-port N         D+ HTTP DNS (plain HTTP)
@@ -29,11 +30,13 @@ internal sealed class CommandLine
 
     internal bool Help { get; private set; }
 
-    internal string? SettingsPath => _values.GetValueOrDefault("--settings");
+    internal string? BuildSettingsPath => _values.GetValueOrDefault("--settings");
+
+    internal string? DevSettingsPath => _values.GetValueOrDefault("--dev-settings");
 
     internal static CommandLine Parse(IReadOnlyList<string> args)
     {
-        string[] known = ["--state", "--cdn", "--scenarios", "--scenario", "--settings", "--ports-file", "--gate-port",
+        string[] known = ["--state", "--cdn", "--scenarios", "--scenario", "--settings", "--dev-settings", "--ports-file", "--gate-port",
             "--dplus-port", "--doh-port", "--cdn-port", "--upload-port", "--analytics-port"];
         var parsed = new CommandLine();
         for (var i = 0; i < args.Count; i++)

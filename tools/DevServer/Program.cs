@@ -25,7 +25,7 @@ public static class Program
         }
         try
         {
-            var options = parsed.ToOptions(parsed.SettingsPath is { } path ? DevServerSettings.Load(path) : DevServerSettings.LoadDefault());
+            var options = parsed.ToOptions(DevServerSettings.Load(parsed.BuildSettingsPath, parsed.DevSettingsPath));
             using var stop = new CancellationTokenSource();
             Console.CancelKeyPress += (_, e) =>
             {

@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using Quorvel.Engine.Logging;
 
 public static partial class DataDecode
 {
@@ -12,7 +13,7 @@ public static partial class DataDecode
         }
         catch (Exception e) when (e is CryptographicException or ArgumentException or FormatException)
         {
-            CodecLog.Warning("DataDecode: Encrypt - catch exception when do encrypt");
+            Log.Warning("DataDecode: Encrypt - catch exception when do encrypt");
             return toE;
         }
     }
@@ -27,7 +28,7 @@ public static partial class DataDecode
         }
         catch (Exception e) when (e is CryptographicException or ArgumentException or FormatException)
         {
-            CodecLog.Warning("DataDecode: Decrypt - catch exception when do decrypt");
+            Log.Warning("DataDecode: Decrypt - catch exception when do decrypt");
             return toD;
         }
     }

@@ -7,7 +7,7 @@ namespace Quorvel.Shell.Tests.DevServer;
 
 public sealed class AnalyticsReceiverTests(DevServersFixture fixture) : IClassFixture<DevServersFixture>
 {
-    private string Url(string path) => $"https://{fixture.Servers.Settings.AnalyticsHost}{path}";
+    private string Url(string path) => $"https://{fixture.Servers.Settings.AnalyticsHosts[0]}{path}";
 
     [Fact]
     public async Task Events_AreStoredInOrderInMemoryAndOnDisk()

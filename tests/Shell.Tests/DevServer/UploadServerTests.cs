@@ -26,7 +26,7 @@ public sealed class UploadServerTests(DevServersFixture fixture) : IClassFixture
         var boundary = "---------------------------" + 638712345678901234L.ToString("x", CultureInfo.InvariantCulture);
         using var content = new ByteArrayContent(ClientBody(boundary, fileName, file));
         content.Headers.TryAddWithoutValidation("Content-Type", "multipart/form-data; boundary=" + boundary);
-        using var response = await fixture.Client.Http.PostAsync($"https://{fixture.Servers.Settings.UploadHost}/upload", content);
+        using var response = await fixture.Client.Http.PostAsync($"https://{fixture.Servers.Settings.UploadHost}/question/upload", content);
         return (response.StatusCode, await response.Content.ReadAsStringAsync());
     }
 
@@ -67,10 +67,10 @@ public sealed class UploadServerTests(DevServersFixture fixture) : IClassFixture
     public async Task NotAnUpload_IsRefused()
     {
         using var plain = new StringContent("hello");
-        using var response = await fixture.Client.Http.PostAsync($"https://{fixture.Servers.Settings.UploadHost}/upload", plain);
+        using var response = await fixture.Client.Http.PostAsync($"https://{fixture.Servers.Settings.UploadHost}/question/upload", plain);
         Assert.Equal(HttpStatusCode.UnsupportedMediaType, response.StatusCode);
         using var noFile = new MultipartFormDataContent { { new StringContent("v"), "field" } };
-        using var empty = await fixture.Client.Http.PostAsync($"https://{fixture.Servers.Settings.UploadHost}/upload", noFile);
+        using var empty = await fixture.Client.Http.PostAsync($"https://{fixture.Servers.Settings.UploadHost}/question/upload", noFile);
         Assert.Equal(HttpStatusCode.BadRequest, empty.StatusCode);
         Assert.Equal("no file", await empty.Content.ReadAsStringAsync());
     }

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using Quorvel.Engine.Logging;
 
 namespace Quorvel.Shell.Tests.Net;
 
@@ -8,24 +9,26 @@ public sealed class DataDecodeTests
     private const string DesKey = "Qv8kD3s!";
     private const string GateKey = "Qv0rV3lG4t3K3y16";
 
+    // A world of the test's own makes the engine log of this thread its log, whatever other tests do.
     private static List<string> CaptureWarnings(Action action)
     {
+        using var world = new TestWorld();
         var warnings = new List<string>();
-        void OnWarned(string message)
+        void OnMessage(string message, string stackTrace, LogLevel level)
         {
-            lock (warnings)
+            if (level == LogLevel.Warning)
             {
                 warnings.Add(message);
             }
         }
-        CodecLog.Warned += OnWarned;
+        world.Host.Log.MessageReceived += OnMessage;
         try
         {
             action();
         }
         finally
         {
-            CodecLog.Warned -= OnWarned;
+            world.Host.Log.MessageReceived -= OnMessage;
         }
         return warnings;
     }

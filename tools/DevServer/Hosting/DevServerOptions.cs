@@ -17,7 +17,7 @@ public sealed class DevServerOptions
     /// <summary>The scenario selected at start.</summary>
     public string Scenario { get; init; } = "normal";
 
-    /// <summary>The keys and hosts; null means devserver.settings.json beside the program.</summary>
+    /// <summary>The keys and hosts; null means the shipped build settings and devserver.settings.json.</summary>
     public DevServerSettings? Settings { get; init; }
 
     /// <summary>The gate's HTTPS port.</summary>

@@ -32,7 +32,10 @@ public sealed partial class DevServers
         Map(Settings.DPlusHost, 80, DPlusPort);
         Map(Settings.DohHost, 443, DohPort);
         Map(Settings.UploadHost, 443, UploadPort);
-        Map(Settings.AnalyticsHost, 443, AnalyticsPort);
+        foreach (var analyticsHost in Settings.AnalyticsHosts)
+        {
+            Map(analyticsHost, 443, AnalyticsPort);
+        }
         return new JsonObject
         {
             ["ports"] = ports,

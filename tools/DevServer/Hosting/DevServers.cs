@@ -101,7 +101,7 @@ public sealed partial class DevServers : IAsyncDisposable
     public static async Task<DevServers> StartAsync(DevServerOptions options, CancellationToken cancellationToken = default)
     {
         ArgumentNullException.ThrowIfNull(options);
-        var settings = options.Settings ?? DevServerSettings.LoadDefault();
+        var settings = options.Settings ?? DevServerSettings.Load();
         var log = new DevLog(options.Log ?? Console.WriteLine);
         var certificates = DevCertificates.LoadOrCreate(Path.Combine(options.StateDirectory, "certificates"), settings.AllHosts, options.Clock.GetUtcNow());
         var servers = new DevServers(options, settings, certificates, log);

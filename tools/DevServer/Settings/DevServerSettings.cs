@@ -1,5 +1,5 @@
-using System.Text.Json;
 using System.Text.Json.Serialization;
+using Stravane;
 
 namespace Quorvel.DevServer.Settings;
 
@@ -33,8 +33,8 @@ public sealed class DevServerSettings
     /// <summary>The host the upload endpoint is reached under.</summary>
     public string UploadHost { get; init; } = "";
 
-    /// <summary>The host the analytics receiver is reached under.</summary>
-    public string AnalyticsHost { get; init; } = "";
+    /// <summary>The hosts the analytics receiver is reached under (one per edition).</summary>
+    public IReadOnlyList<string> AnalyticsHosts { get; init; } = [];
 
     /// <summary>The resource version tag the gate answer carries.</summary>
     public string GitVersion { get; init; } = "1";
@@ -42,50 +42,70 @@ public sealed class DevServerSettings
     /// <summary>Every host name the server certificate must cover, without duplicates.</summary>
     [JsonIgnore]
     public IReadOnlyList<string> AllHosts =>
-        GateHosts.Concat([ResourceHost, CdnHost, DPlusHost, DohHost, UploadHost, AnalyticsHost])
+        GateHosts.Concat([ResourceHost, CdnHost, DPlusHost, DohHost, UploadHost]).Concat(AnalyticsHosts)
             .Where(h => h.Length > 0).Distinct(StringComparer.OrdinalIgnoreCase).ToList();
 
-    private static readonly JsonSerializerOptions s_json = new()
+    /// <summary>
+    /// The client's keys and hosts from its build settings, with the dev server's own choices
+    /// (the resource and CDN hosts the gate answer names, the version tag) from <paramref name="local"/>.
+    /// </summary>
+    public static DevServerSettings FromBuild(BuildSettings build, LocalDevSettings local, string origin)
     {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
-    /// <summary>Reads a settings file and checks that the keys have lengths the ciphers accept.</summary>
-    public static DevServerSettings Load(string path)
-    {
-        DevServerSettings settings;
-        try
+        ArgumentNullException.ThrowIfNull(build);
+        ArgumentNullException.ThrowIfNull(local);
+        var settings = new DevServerSettings
         {
-            settings = JsonSerializer.Deserialize<DevServerSettings>(File.ReadAllText(path), s_json)
-                ?? throw new InvalidDataException("the file holds null");
-        }
-        catch (JsonException e)
-        {
-            throw new InvalidDataException($"dev server settings {path}: {e.Message}", e);
-        }
-        settings.Validate(path);
+            GateKey = build.Thirdparty.EntryP,
+            DPlusKey = build.Servers.DPlusKey,
+            DPlusId = build.Servers.DPlusId,
+            GateHosts = [build.Servers.GateHostCN, build.Servers.GateHostJP],
+            DPlusHost = HostOf(build.Servers.DPlusAddress),
+            DohHost = HostOf(build.Servers.DohAddress),
+            UploadHost = HostOf(build.Startup.QuestionUploadUrl),
+            AnalyticsHosts = [HostOf(build.Analytics.ThinkingServerCN), HostOf(build.Analytics.ThinkingServerJP)],
+            ResourceHost = local.ResourceHost,
+            CdnHost = local.CdnHost,
+            GitVersion = local.GitVersion,
+        };
+        settings.Validate(origin);
         return settings;
     }
 
-    /// <summary>The settings file shipped beside the program.</summary>
-    public static DevServerSettings LoadDefault() =>
-        Load(Path.Combine(AppContext.BaseDirectory, "devserver.settings.json"));
+    /// <summary>The shipped build settings and devserver.settings.json beside the program, or the given files.</summary>
+    public static DevServerSettings Load(string? buildOverlayPath = null, string? localPath = null)
+    {
+        localPath ??= Path.Combine(AppContext.BaseDirectory, "devserver.settings.json");
+        BuildSettings build;
+        try
+        {
+            build = BuildSettingsLoader.Load(BuildSettings.DefaultPath, buildOverlayPath);
+        }
+        catch (BuildSettingsException e)
+        {
+            throw new InvalidDataException(e.Message, e);
+        }
+        return FromBuild(build, LocalDevSettings.Load(localPath), $"{BuildSettings.DefaultPath} and {localPath}");
+    }
+
+    // "host", "host:port" or a URL: the host name the client puts in its requests.
+    private static string HostOf(string address) =>
+        Uri.TryCreate(address.Contains("://", StringComparison.Ordinal) ? address : "http://" + address, UriKind.Absolute, out var uri)
+            ? uri.Host
+            : address;
 
     private void Validate(string path)
     {
         if (GateKey.Length is not (16 or 24 or 32) || GateKey.Any(c => c > 127))
         {
-            throw new InvalidDataException($"dev server settings {path}: gateKey must be 16, 24 or 32 ASCII characters");
+            throw new InvalidDataException($"dev server settings {path}: the gate key must be 16, 24 or 32 ASCII characters");
         }
         if (DPlusKey.Length != 8 || DPlusKey.Any(c => c > 127))
         {
-            throw new InvalidDataException($"dev server settings {path}: dPlusKey must be 8 ASCII characters");
+            throw new InvalidDataException($"dev server settings {path}: the D+ key must be 8 ASCII characters");
         }
         if (GateHosts.Count == 0 || ResourceHost.Length == 0)
         {
-            throw new InvalidDataException($"dev server settings {path}: gateHosts and resourceHost are required");
+            throw new InvalidDataException($"dev server settings {path}: the gate hosts and the resource host are required");
         }
     }
 }

@@ -6,13 +6,12 @@ using Quorvel.DevServer.Scenarios;
 
 namespace Quorvel.DevServer.Upload;
 
-/// <summary>POST /upload (multipart/form-data): keeps the files under the state folder and answers the scenario's text.</summary>
+/// <summary>POST to any path (multipart/form-data): keeps the files under the state folder and answers the scenario's text.</summary>
 internal sealed class UploadEndpoint(string folder, Func<Scenario> scenario, DevLog log, TimeProvider clock)
 {
-    internal const string Path = "/upload";
     private const string Server = "upload";
 
-    internal void Map(WebApplication app) => app.MapPost(Path, HandleAsync);
+    internal void Map(WebApplication app) => app.MapPost("/{**path}", HandleAsync);
 
     private async Task HandleAsync(HttpContext context)
     {
