@@ -17,4 +17,7 @@ public sealed partial record BuildSettings
     public required StartupSettings Startup { get; init; }
     public required AnalyticsSettings Analytics { get; init; }
     public required SdkSettings Sdk { get; init; }
+
+    /// <summary>What the desktop native layer answers in place of a phone's SDKs and device.</summary>
+    public required Quorvel.Platform.Desktop.DesktopSdkSettings DesktopSdk { get; init; }
 }

@@ -1,0 +1,41 @@
+using Quorvel.Platform.Desktop;
+using Quorvel.Platform.Native;
+
+namespace Quorvel.Shell.Tests.Sdk;
+
+/// <summary>
+/// A world with the desktop native layer installed, and the SDK bridge's static state put back
+/// afterwards: the build's channel, the login state, the country, the startup page finder.
+/// </summary>
+internal sealed class SdkTestState : IDisposable
+{
+    private readonly int _channel = AppConfig.ChannelID;
+    private readonly string? _country = Thirdparty.CurrentCountry;
+    private readonly Func<IChannelDataListener?> _findPage = Thirdparty.FindStartupPage;
+    private readonly NativeBridge? _bridge = NativeBridge.Current;
+
+    public SdkTestState(int channel = 134, string? country = "zh_CN")
+    {
+        World = new TestWorld();
+        Layer = ThirdpartyDesktop.Install(World.Host);
+        AppConfig.ChannelID = channel;
+        Thirdparty.CurrentCountry = country;
+        Thirdparty.ResetData();
+    }
+
+    public TestWorld World { get; }
+
+    public DesktopNativeLayer Layer { get; }
+
+    public NativeCallJournal Journal => Layer.Journal;
+
+    public void Dispose()
+    {
+        AppConfig.ChannelID = _channel;
+        Thirdparty.CurrentCountry = _country;
+        Thirdparty.FindStartupPage = _findPage;
+        Thirdparty.ResetData();
+        NativeBridge.Current = _bridge;
+        World.Dispose();
+    }
+}
