@@ -1,0 +1,91 @@
+using static Global;
+
+namespace Quorvel.Shell.Tests.Net;
+
+[Collection(StaticStateCollection.Name)]
+public sealed class GlobalAddressTests
+{
+    [Theory]
+    [InlineData(NetworkAddressSource.Unknown, "10.0.0.7", NetworkAddressSource.DomainIP)]
+    [InlineData(NetworkAddressSource.Unknown, "2001:db8::1", NetworkAddressSource.DomainIP)]
+    [InlineData(NetworkAddressSource.Unknown, "gate.quorvel.test", NetworkAddressSource.Cache)]
+    [InlineData(NetworkAddressSource.Cache, "gate.quorvel.test", NetworkAddressSource.DPlus)]
+    [InlineData(NetworkAddressSource.DPlus, "gate.quorvel.test", NetworkAddressSource.Dns)]
+    [InlineData(NetworkAddressSource.Dns, "gate.quorvel.test", NetworkAddressSource.DomainProxy)]
+    [InlineData(NetworkAddressSource.DomainProxy, "gate.quorvel.test", NetworkAddressSource.Unknown)]
+    [InlineData(NetworkAddressSource.DomainIP, "10.0.0.7", NetworkAddressSource.Unknown)]
+    [InlineData(NetworkAddressSource.None, "gate.quorvel.test", NetworkAddressSource.Unknown)]
+    [InlineData((NetworkAddressSource)42, "gate.quorvel.test", NetworkAddressSource.Unknown)]
+    public void PeekNextAddressSource_FollowsTheDiscoveryOrder(NetworkAddressSource current, string domain, NetworkAddressSource next) =>
+        Assert.Equal(next, PeekNextAddressSource(current, domain));
+
+    [Theory]
+    [InlineData(NetworkAddressSource.Unknown, true)]
+    [InlineData(NetworkAddressSource.Cache, true)]
+    [InlineData(NetworkAddressSource.DPlus, true)]
+    [InlineData(NetworkAddressSource.Dns, true)]
+    [InlineData(NetworkAddressSource.None, false)]
+    [InlineData(NetworkAddressSource.DomainIP, false)]
+    [InlineData(NetworkAddressSource.DomainProxy, false)]
+    public void HasNextAddressSource_IsFalseOnlyAtTheEndsOfDiscovery(NetworkAddressSource source, bool hasNext) =>
+        Assert.Equal(hasNext, HasNextAddressSource(source));
+
+    [Theory]
+    [InlineData("127.0.0.1", true)]
+    [InlineData("::1", true)]
+    [InlineData("fe80::1%2", true)]
+    [InlineData("gate.quorvel.test", false)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    public void IsIPAddress_AcceptsIPv4AndIPv6Literals(string? text, bool isIp) => Assert.Equal(isIp, IsIPAddress(text));
+
+    [Fact]
+    public void ResetAddress_ClearsTheGateAnswerAndAddresses_ButKeepsTheGateHostAndPort()
+    {
+        using var state = new GlobalTestState();
+        (GateHost, GatePort) = ("gate.local", 8443);
+        (GameHost, GamePort, ResourceHost, ResourcePostfix) = ("game", 9000, "res", "cdn");
+        SetServerAddress(ServerType.Gate, "10.0.0.1", NetworkAddressSource.Dns);
+        SetServerAddress(ServerType.Game, "10.0.0.2", NetworkAddressSource.Cache);
+        SetServerAddress(ServerType.Resource, "10.0.0.3", NetworkAddressSource.DPlus);
+        SetServerAddress(ServerType.Unknown, "10.0.0.4", NetworkAddressSource.None);
+        Assert.Equal(("10.0.0.1", "10.0.0.2", "10.0.0.3"), (GateAddress, GameAddress, ResourceAddress));
+
+        ResetAddress();
+
+        Assert.Equal(("gate.local", 8443), (GateHost, GatePort));
+        Assert.Equal(("", -1, "", ""), (GameHost, GamePort, ResourceHost, ResourcePostfix));
+        Assert.Equal(("", "", ""), (GateAddress, GameAddress, ResourceAddress));
+        Assert.All([GateAddressSource, GameAddressSource, ResourceAddressSource], s => Assert.Equal(NetworkAddressSource.Unknown, s));
+    }
+
+    [Theory]
+    [InlineData(ServerType.Gate, true)]
+    [InlineData(ServerType.Resource, true)]
+    [InlineData(ServerType.Game, false)]
+    [InlineData(ServerType.Unknown, false)]
+    public void NeedCheckAddress_IsTrueForGateAndResource(ServerType type, bool check) => Assert.Equal(check, NeedCheckAddress(type));
+
+    [Fact]
+    public void TheFieldsAreDeclaredInTheirDocumentedOrder()
+    {
+        // Scripts and tools list the state in this order; fitWidth and fitHeight are properties in between.
+        string[] expected =
+        [
+            "HintMessageCN_Hans", "HintMessageCN_Hans_JP", "GATE_SERVER_KEY", "GAME_SERVER_KEY", "RESOURCE_SERVER_KEY",
+            "GateHost", "GatePort", "ProductMode", "GameHost", "GamePort", "ResourceHost", "ResourcePostfix",
+            "GateAddressSource", "GateAddress", "GameAddressSource", "GameAddress", "ResourceAddressSource", "ResourceAddress",
+            "modifyFit", "PackageUpdateLink", "PackageUpdateHint", "PackageOptionalUpdateHint",
+            "PackageButtonDesc", "EnablePackageUpdateHint", "GitVersion", "ServerStatus", "MinServerVersion", "MaxServerVersion",
+            "CheckServerVersion", "BD", "SpecialSwitch", "MaintainDesc", "ExtraData", "EnableSkipMaintain", "SkipMaintainStr",
+            "UseProxy", "_gameProxy", "StartFetchGateTime",
+        ];
+        var fields = typeof(Global).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+            .Where(f => !f.IsLiteral)
+            .OrderBy(f => f.MetadataToken)
+            .Select(f => f.Name);
+        Assert.Equal(expected, fields);
+        Assert.NotNull(typeof(Global).GetProperty("fitWidth"));
+        Assert.NotNull(typeof(Global).GetProperty("fitHeight"));
+    }
+}
