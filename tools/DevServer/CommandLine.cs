@@ -17,7 +17,8 @@ internal sealed class CommandLine
           --settings FILE        the client's build settings overlay, as the client takes it (keys, hosts)
           --dev-settings FILE    the dev server's own hosts (default: devserver.settings.json beside the program)
           --ports-file PATH      write the chosen ports, the CA path and the connect map as JSON
-          --gate-port N          gate (HTTPS); every port defaults to 0, a free port
+          --game-port N          game server (TCP); every port defaults to 0, a free port
+          --gate-port N          gate (HTTPS)
           --dplus-port N         D+ HTTP DNS (plain HTTP)
           --doh-port N           DNS over HTTPS
           --cdn-port N           CDN (HTTPS)
@@ -36,7 +37,7 @@ internal sealed class CommandLine
 
     internal static CommandLine Parse(IReadOnlyList<string> args)
     {
-        string[] known = ["--state", "--cdn", "--scenarios", "--scenario", "--settings", "--dev-settings", "--ports-file", "--gate-port",
+        string[] known = ["--state", "--cdn", "--scenarios", "--scenario", "--settings", "--dev-settings", "--ports-file", "--game-port", "--gate-port",
             "--dplus-port", "--doh-port", "--cdn-port", "--upload-port", "--analytics-port"];
         var parsed = new CommandLine();
         for (var i = 0; i < args.Count; i++)
@@ -66,6 +67,7 @@ internal sealed class CommandLine
         Scenario = _values.GetValueOrDefault("--scenario") ?? "normal",
         Settings = settings,
         PortsFile = _values.GetValueOrDefault("--ports-file"),
+        GamePort = Port("--game-port"),
         GatePort = Port("--gate-port"),
         DPlusPort = Port("--dplus-port"),
         DohPort = Port("--doh-port"),

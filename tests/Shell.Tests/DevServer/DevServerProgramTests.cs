@@ -40,6 +40,8 @@ public sealed class DevServerProgramTests : IDisposable
             Assert.Equal("maintenance", ports["scenario"]!.GetValue<string>());
             using var client = new TrustingClient(ports["caCertificate"]!.GetValue<string>(), ports);
             Assert.Equal(CdnFolder.FilesTxt, await client.Http.GetStringAsync("https://res.quorvel.test/files.txt"));
+            using var game = new System.Net.Sockets.TcpClient();
+            await game.ConnectAsync(System.Net.IPAddress.Loopback, ports["ports"]!["game"]!.GetValue<int>());
         }
         finally
         {

@@ -48,7 +48,8 @@ public sealed class GateServerTests(DevServersFixture fixture) : IClassFixture<D
         Assert.Equal("android", entry["Platform"]!.GetValue<string>());
         Assert.Equal("1.10:1.19:1.19:1", entry["GameVersion"]!.GetValue<string>());
         Assert.Equal(fixture.Servers.Settings.ResourceHost, entry["Resource"]!.GetValue<string>());
-        Assert.Equal("127.0.0.1:0", entry["GameServer"]!.GetValue<string>());
+        Assert.Equal($"127.0.0.1:{fixture.Servers.GamePort}", entry["GameServer"]!.GetValue<string>());
+        Assert.NotEqual(0, fixture.Servers.GamePort);
         Assert.Empty(Extra(entry)); // ExtraData travels as a JSON object text
         Assert.Equal(134, info["ServerInfo"]!["PackageUpdate"]![0]!["ChannelID"]!.GetValue<int>());
         Assert.Contains(fixture.LogLines, l => l.Contains("[gate] query from Mac \"" + Mac + "\"", StringComparison.Ordinal));
@@ -65,7 +66,6 @@ public sealed class GateServerTests(DevServersFixture fixture) : IClassFixture<D
         { "update-optional", "GameVersion", "1.10:1.20:1.20:1" },
         { "update-tap", "TapBundleVersion", "1.20" },
         { "new-cdn", "NewCDN", "cdn.quorvel.test" },
-        { "client-newer", "CheckServer", "127.0.0.1:0" },
         { "client-newer", "CheckCDN", "cdn.quorvel.test" },
         { "client-newer", "CheckGitVersion", "check-1" },
         { "open-proxy", "OpenProxy", "1" },
@@ -83,8 +83,10 @@ public sealed class GateServerTests(DevServersFixture fixture) : IClassFixture<D
     }
 
     [Fact]
-    public async Task QaScenario_ListsThePlayerEntryAfterTheQaEntry()
+    public async Task Entries_FollowTheScenario()
     {
+        var checkServer = Extra(Entry(await GateInfoAsync("client-newer")))["CheckServer"]!.GetValue<string>();
+        Assert.Equal($"127.0.0.1:{fixture.Servers.GamePort}", checkServer);
         var info = await GateInfoAsync("qa");
         Assert.Equal("Android_Player", Entry(info, 1)["Name"]!.GetValue<string>());
         Assert.Equal("4", Entry(await GateInfoAsync("maintenance"))["Status"]!.ToString());

@@ -27,7 +27,17 @@ internal sealed class GateEndpoint(DevServerSettings settings, Func<Scenario> sc
             return;
         }
         var mac = request.Headers["Mac"].ToString();
-        var m = request.HasFormContentType ? (await request.ReadFormAsync(context.RequestAborted).ConfigureAwait(false))["m"].ToString() : "";
+        string m;
+        try
+        {
+            m = request.HasFormContentType ? (await request.ReadFormAsync(context.RequestAborted).ConfigureAwait(false))["m"].ToString() : "";
+        }
+        catch (InvalidDataException e)
+        {
+            log.Line(Server, $"refused: damaged form ({e.Message})");
+            await AnswerTextAsync(context, StatusCodes.Status400BadRequest, "damaged form").ConfigureAwait(false);
+            return;
+        }
         if (m.Length == 0)
         {
             // The client proves a gate address with a bare POST before it sends the real query.

@@ -20,6 +20,9 @@ public sealed class DevServerOptions
     /// <summary>The keys and hosts; null means the shipped build settings and devserver.settings.json.</summary>
     public DevServerSettings? Settings { get; init; }
 
+    /// <summary>The game server's TCP port.</summary>
+    public int GamePort { get; init; }
+
     /// <summary>The gate's HTTPS port.</summary>
     public int GatePort { get; init; }
 

@@ -3,6 +3,7 @@ using Quorvel.DevServer.Analytics;
 using Quorvel.DevServer.Cdn;
 using Quorvel.DevServer.Certificates;
 using Quorvel.DevServer.Dns;
+using Quorvel.DevServer.Game;
 using Quorvel.DevServer.Gate;
 using Quorvel.DevServer.Scenarios;
 using Quorvel.DevServer.Settings;
@@ -59,6 +60,12 @@ public sealed partial class DevServers : IAsyncDisposable
     /// <summary>The log all servers write to.</summary>
     public DevLog Log { get; }
 
+    /// <summary>The demo game's TCP server; its port fills "${gamePort}" in the gate answers.</summary>
+    public GameServer Game { get; } = new();
+
+    /// <summary>The game server's port.</summary>
+    public int GamePort => Game.Port;
+
     /// <summary>The gate's port.</summary>
     public int GatePort => PortOf("gate");
 
@@ -79,7 +86,7 @@ public sealed partial class DevServers : IAsyncDisposable
 
     /// <summary>Every server's name and port, extra services included.</summary>
     public IReadOnlyDictionary<string, int> Ports =>
-        _services.Select(s => (s.Name, s.Port)).Concat(_servers.Select(s => (s.Name, s.Port))).ToDictionary(p => p.Name, p => p.Port);
+        new[] { (Name: "game", Port: Game.Port) }.Concat(_services.Select(s => (s.Name, s.Port))).Concat(_servers.Select(s => (s.Name, s.Port))).ToDictionary(p => p.Name, p => p.Port);
 
     /// <summary>The selected scenario; setting it loads the file at once and a bad name throws, keeping the old one.</summary>
     public string ScenarioName
@@ -119,6 +126,7 @@ public sealed partial class DevServers : IAsyncDisposable
 
     private async Task StartAllAsync(CancellationToken cancellationToken)
     {
+        Game.Start(_options.GamePort);
         var context = new DevServiceContext(Settings, StateDirectory, Log, () => _scenario);
         foreach (var service in _options.Services)
         {
@@ -154,7 +162,7 @@ public sealed partial class DevServers : IAsyncDisposable
             ["resourceHost"] = Settings.ResourceHost,
             ["cdnHost"] = Settings.CdnHost,
             ["gameHost"] = "127.0.0.1",
-            ["gamePort"] = "0",
+            ["gamePort"] = Game.Port.ToString(CultureInfo.InvariantCulture),
             ["gitVersion"] = Settings.GitVersion,
         };
         foreach (var service in _services)
@@ -179,6 +187,7 @@ public sealed partial class DevServers : IAsyncDisposable
             await service.DisposeAsync().ConfigureAwait(false);
         }
         _services.Clear();
+        Game.Dispose();
         Certificates.ServerCertificate.Dispose();
     }
 }
