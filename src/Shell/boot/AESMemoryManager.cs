@@ -1,0 +1,98 @@
+using System.Security.Cryptography;
+using Quorvel.Engine.Hosting;
+using Quorvel.Engine.Logging;
+using Stravane;
+
+/// <summary>
+/// The bundle cipher shared by every bundle stream (AES-128 under the PBKDF1 key of the build's
+/// password and salt) and the in-memory preload cache of in-package bundles read at boot.
+/// </summary>
+public static partial class AESMemoryManager
+{
+    private const int KEY_ITERATIONS = 100;
+    private const int KEY_BYTES = 16;
+
+    private static readonly object s_sync = new();
+    private static Aes? aes;
+    private static ICryptoTransform? Encryptor;
+    private static Pbkdf1Sha1? _key;
+    private static string? s_password;
+    private static byte[]? s_salt;
+
+    /// <summary>Not used; kept for scripts that read it.</summary>
+    public static int UnEncryptCount;
+
+    /// <summary>The build's bundle password (8 ASCII characters).</summary>
+    public static string Password => s_password ?? BuildSettings.Current.Bundles.Password;
+
+    /// <summary>The build's bundle salt (16 bytes).</summary>
+    public static byte[] Salt => s_salt ?? BuildSettings.Current.Bundles.SaltBytes();
+
+    /// <summary>The shared AES instance (ECB, no padding, zero vector), created on first use.</summary>
+    public static Aes GetAesManaged()
+    {
+        lock (s_sync)
+        {
+            if (aes is null)
+            {
+                var created = CreateCipher(GetKey());
+                Encryptor = created.CreateEncryptor(created.Key, created.IV);
+                aes = created;
+            }
+            return aes;
+        }
+    }
+
+    /// <summary>A new cipher configured like the shared one, for the key of <paramref name="password"/> and <paramref name="salt"/>.</summary>
+    public static Aes CreateCipher(string password, byte[] salt) =>
+        CreateCipher(new Pbkdf1Sha1(password, salt, KEY_ITERATIONS));
+
+    private static Aes CreateCipher(Pbkdf1Sha1 key)
+    {
+        var created = Aes.Create();
+        created.KeySize = 128;
+        created.Mode = CipherMode.ECB;
+        created.Padding = PaddingMode.None;
+        created.IV = new byte[16];
+        created.Key = key.GetBytes(KEY_BYTES);
+        return created;
+    }
+
+    /// <summary>The shared block encryptor made from the shared instance's key.</summary>
+    public static ICryptoTransform GetEncryptor()
+    {
+        GetAesManaged();
+        return Encryptor!;
+    }
+
+    /// <summary>The key-derivation object of the password and salt, created once.</summary>
+    public static Pbkdf1Sha1 GetKey()
+    {
+        lock (s_sync)
+        {
+            return _key ??= new Pbkdf1Sha1(Password, Salt, KEY_ITERATIONS);
+        }
+    }
+
+    /// <summary>Uses another password and salt (the content builder's or a test's) and forgets the cipher made so far.</summary>
+    public static void UseKeyMaterial(string password, byte[] salt)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(password);
+        ArgumentNullException.ThrowIfNull(salt);
+        lock (s_sync)
+        {
+            s_password = password;
+            s_salt = (byte[])salt.Clone();
+            _key = null;
+            Encryptor?.Dispose();
+            Encryptor = null;
+            aes?.Dispose();
+            aes = null;
+        }
+    }
+
+    private static string InPackageFolder => Path.Combine(Application.StreamingAssetsPath, "inpack");
+
+    private static void LogPreloadFailure(string name, Exception ex) =>
+        Log.Warning($"preload of bundle {name} failed: {ex.Message}");
+}
