@@ -35,7 +35,7 @@ public sealed partial class DesktopActivity
             .Define("UploadUserInfo", Args(Text), _ => { })
             .Define("SendServerMail", Args(I32, Text, Text, Flag, Flag), _ => ToChannelReceiver("OnSendMailResponse", "0"))
             .Define("AgreePrivacy", Args(), _ => { })
-            .Define("InitFromCSharp", Args(Text), _ => { })
+            .Define("InitFromCSharp", Args(Text), _ => AnswerConsent())
             .Define("UpdateTapGame", Args(), _ => _messenger.SendAfter(_settings.LoginDelaySeconds, _settings.StartupPageObject, "OnUpdateTapGame", "0"));
     }
 
@@ -67,6 +67,12 @@ public sealed partial class DesktopActivity
         session = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16)),
         loginTime = NowMilliseconds,
     });
+
+    private void AnswerConsent()
+    {
+        if (_settings.ShowsOwnConsent)
+            _messenger.SendAfter(_settings.LoginDelaySeconds, _settings.LogoObject, "OnPlayerAgreePermission", "0");
+    }
 
     private void LogOff()
     {

@@ -1,4 +1,5 @@
 using Quorvel.Engine.Hosting;
+using Quorvel.Platform.Browser;
 using Quorvel.Platform.Messaging;
 using Quorvel.Platform.Native;
 
@@ -31,7 +32,8 @@ public sealed class DesktopNativeLayer
     /// <summary>
     /// Builds the layer for a running world and makes it the process's native layer: delays count
     /// on the world's real time, answers are delivered each frame by a pump object that survives
-    /// scene loads, files go to the persistent data folder, text to the engine clipboard.
+    /// scene loads, files go to the persistent data folder, text to the engine clipboard, and the
+    /// engine's open-URL requests to the system browser.
     /// </summary>
     public static DesktopNativeLayer Install(EngineHost host, DesktopSdkSettings settings, TimeProvider? time = null)
     {
@@ -40,6 +42,7 @@ public sealed class DesktopNativeLayer
         var layer = new DesktopNativeLayer(settings, messenger, host.Application.Paths.PersistentDataPath,
             time ?? TimeProvider.System, host.Backends.Clipboard.SetText);
         NativeMessagePump.Create(host, messenger);
+        SystemBrowser.InstallInto(host.Application);
         NativeBridge.Current = layer.Bridge;
         return layer;
     }

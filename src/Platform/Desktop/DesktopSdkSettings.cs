@@ -74,6 +74,13 @@ public sealed record DesktopSdkSettings
     /// <summary>Scene object of the startup page (store update answer).</summary>
     public string StartupPageObject { get; init; } = "LogoPage";
 
+    /// <summary>
+    /// Whether the native layer shows a consent of its own: "InitFromCSharp" is then answered with
+    /// "OnPlayerAgreePermission" on <see cref="LogoObject"/>. The desktop normally leaves consent to
+    /// the game's own pages.
+    /// </summary>
+    public bool ShowsOwnConsent { get; init; }
+
     /// <summary>Scene object of the logo scene's behaviour (consent answer).</summary>
     public string LogoObject { get; init; } = "PlayLogo";
 }

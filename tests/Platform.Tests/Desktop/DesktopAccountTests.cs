@@ -88,6 +88,18 @@ public sealed class DesktopAccountTests
         Assert.Equal((objectName, method), (last.ObjectName, last.Method));
     }
 
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void InitFromCSharp_AnswersTheConsentOnlyWhenTheNativeLayerShowsItsOwn(bool ownConsent, int answers)
+    {
+        using var f = new DesktopFixture(new DesktopSdkSettings { ShowsOwnConsent = ownConsent });
+        f.Activity.Call("InitFromCSharp", "release");
+        var got = f.Advance(1);
+        Assert.Equal(answers, got.Count);
+        Assert.All(got, m => Assert.Equal(("PlayLogo", "OnPlayerAgreePermission"), (m.ObjectName, m.Method)));
+    }
+
     [Fact]
     public void ChannelQueries_AnswerFromTheSettings()
     {

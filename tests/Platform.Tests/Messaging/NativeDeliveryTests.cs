@@ -58,6 +58,26 @@ public sealed class NativeDeliveryTests : IDisposable
         Assert.Contains("guest-", receiver.Got[1].Text, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Install_MakesTheLayerCurrent_AndTheSystemBrowserTheEnginesUrlOpener()
+    {
+        var launched = new List<string>();
+        var original = Quorvel.Platform.Browser.SystemBrowser.Launcher;
+        Quorvel.Platform.Browser.SystemBrowser.Launcher = launched.Add;
+        try
+        {
+            var layer = DesktopNativeLayer.Install(_host, new DesktopSdkSettings());
+            Assert.Same(layer.Bridge, NativeBridge.Current);
+            _host.Application.OpenUrl("https://store.quorvel.test/app");
+            _host.Application.OpenUrl("file:///etc/passwd");
+            Assert.Equal(["https://store.quorvel.test/app"], launched);
+        }
+        finally
+        {
+            Quorvel.Platform.Browser.SystemBrowser.Launcher = original;
+        }
+    }
+
     [Theory]
     [InlineData("Nobody", "OnGetAccountLoginData", "no active scene object")]
     [InlineData("ChannelReceiver", "ResetEverything", "no native receiver")]
