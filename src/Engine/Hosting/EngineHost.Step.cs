@@ -28,6 +28,7 @@ public sealed partial class EngineHost
         Backends.Audio.Update();
         Routines.RunEndOfFramePass();
         Destruction.Flush(Time.Time);
+        SceneLoader.RunPendingLoad();
     }
 
     /// <summary>Advances the world's <see cref="ManualClock"/> by <paramref name="seconds"/> and runs one frame.</summary>

@@ -39,6 +39,7 @@ public sealed partial class EngineHost : IDisposable
         Routines = new RoutineScheduler(Time, Log);
         Invocations = new InvokeScheduler(Time, Log);
         Scenes = new SceneGraph();
+        SceneLoader = new SceneLoader(this);
         Preferences = new PreferenceStore(options.Paths.PersistentDataPath, Log);
         MakeCurrent();
     }
@@ -71,6 +72,9 @@ public sealed partial class EngineHost : IDisposable
 
     /// <summary>The root objects and global lookups.</summary>
     public SceneGraph Scenes { get; }
+
+    /// <summary>The registered scenes and scene loading.</summary>
+    public SceneLoader SceneLoader { get; }
 
     /// <summary>The colour the screen is cleared to at the start of each render phase.</summary>
     public Color32 ClearColor { get; set; } = Color32.Black;

@@ -35,6 +35,43 @@ public sealed partial class SceneObject : EngineObject
         host.Scenes.RootList.Add(this);
     }
 
+    /// <summary>
+    /// Creates an object for content building: under <paramref name="parent"/> (null: a root),
+    /// with its own active flag, before any component exists.
+    /// </summary>
+    internal SceneObject(EngineHost host, string name, Transform? parent, bool activeSelf)
+    {
+        _host = host;
+        _name = name;
+        _activeSelf = activeSelf;
+        Transform = new Transform();
+        Transform.Attach(this);
+        _components.Add(Transform);
+        if (parent is null)
+        {
+            _activeInHierarchy = activeSelf;
+            host.Scenes.RootList.Add(this);
+        }
+        else
+        {
+            Transform.AttachToParent(parent);
+            _activeInHierarchy = activeSelf && parent.SceneObject.ActiveInHierarchy;
+        }
+    }
+
+    /// <summary>Creates a template: an object outside the scene that never runs hooks and is only copied.</summary>
+    internal static SceneObject CreateTemplate(EngineHost host, string name, bool activeSelf)
+    {
+        var template = new SceneObject(host, name, null, activeSelf);
+        host.Scenes.RootList.Remove(template);
+        template._activeInHierarchy = false;
+        template.IsTemplate = true;
+        return template;
+    }
+
+    /// <summary>True for a template object (see <see cref="EngineObject.Instantiate{T}(T)"/>); it is not part of any scene.</summary>
+    public bool IsTemplate { get; private set; }
+
     /// <inheritdoc />
     public override EngineHost Host => _host;
 
@@ -84,7 +121,7 @@ public sealed partial class SceneObject : EngineObject
         }
         _activeSelf = value;
         var parent = Transform.Parent;
-        UpdateActiveInHierarchy(parent is null || parent.SceneObject.ActiveInHierarchy);
+        UpdateActiveInHierarchy(!Transform.Root.SceneObject.IsTemplate && (parent is null || parent.SceneObject.ActiveInHierarchy));
     }
 
     /// <summary>Recomputes the hierarchy activity below a changed parent and runs the hooks it calls for.</summary>

@@ -47,6 +47,10 @@ public sealed partial class Transform
         {
             return;
         }
+        if (SceneObject.IsTemplate)
+        {
+            throw new InvalidOperationException($"\"{Name}\" is a template; instantiate it instead of moving it.");
+        }
         if (parent is not null && parent.IsChildOf(this))
         {
             throw new InvalidOperationException($"\"{parent.Name}\" is below \"{Name}\"; a transform cannot become its own descendant.");
@@ -87,7 +91,15 @@ public sealed partial class Transform
             ApplyWorldValues(worldPosition, worldRotation, worldScale);
         }
         Changed?.Invoke(this);
-        SceneObject.UpdateActiveInHierarchy(parent is null || parent.SceneObject.ActiveInHierarchy);
+        SceneObject.UpdateActiveInHierarchy(parent is null ? !SceneObject.IsTemplate : parent.SceneObject.ActiveInHierarchy);
+    }
+
+    /// <summary>Links a newly created transform under <paramref name="parent"/> (content building, no events).</summary>
+    internal void AttachToParent(Transform parent)
+    {
+        _parent = parent;
+        parent._children.Add(this);
+        MarkWorldDirty();
     }
 
     /// <summary>True when this transform is <paramref name="ancestor"/> or below it.</summary>

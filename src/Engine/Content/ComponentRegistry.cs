@@ -1,0 +1,36 @@
+using System.Collections.Concurrent;
+using Quorvel.Engine.Scenes;
+
+namespace Quorvel.Engine.Content;
+
+/// <summary>
+/// The component types content may name. Nothing else can be created from a file: an unknown
+/// name is an error, never a type lookup.
+/// </summary>
+public sealed class ComponentRegistry
+{
+    private readonly ConcurrentDictionary<string, ComponentType> _byName = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<Type, ComponentType> _byType = new();
+
+    /// <summary>The registry every world uses unless given another; layers register their components here at start-up.</summary>
+    public static ComponentRegistry Shared { get; } = new();
+
+    /// <summary>Registers <typeparamref name="T"/> under <paramref name="name"/> (default: the class name).</summary>
+    public ComponentType Register<T>(string? name = null) where T : Component, new()
+    {
+        var registered = new ComponentType(name ?? typeof(T).Name, typeof(T), static () => new T());
+        var existing = _byName.GetOrAdd(registered.Name, registered);
+        if (existing.Type != typeof(T))
+        {
+            throw new InvalidOperationException($"The component name \"{registered.Name}\" is already registered for {existing.Type.FullName}.");
+        }
+        _byType.TryAdd(typeof(T), existing);
+        return existing;
+    }
+
+    /// <summary>The type registered under <paramref name="name"/>, or null.</summary>
+    public ComponentType? Find(string name) => _byName.GetValueOrDefault(name);
+
+    /// <summary>The registration of <paramref name="type"/>, or null when it is not registered.</summary>
+    public ComponentType? Find(Type type) => _byType.GetValueOrDefault(type);
+}
