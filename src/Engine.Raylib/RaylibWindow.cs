@@ -1,0 +1,94 @@
+using Quorvel.Engine.Backends;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Quorvel.Engine.Raylib;
+
+/// <summary>The resizable native window; raylib keeps one per process.</summary>
+public sealed class RaylibWindow : IWindow
+{
+    private string _title;
+    private int _width;
+    private int _height;
+
+    /// <summary>Opens the window with a client area of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    public RaylibWindow(int width, int height, string title, bool hidden = false)
+    {
+        _title = title;
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (hidden)
+        {
+            flags |= ConfigFlags.HiddenWindow;
+        }
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(width, height, title);
+        if (!RL.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened (is DISPLAY set to a running X server?).");
+        }
+        // Escape belongs to the game, not to closing the window.
+        RL.SetExitKey(KeyboardKey.Null);
+        _width = RL.GetScreenWidth();
+        _height = RL.GetScreenHeight();
+    }
+
+    /// <inheritdoc />
+    public int Width => _width;
+
+    /// <inheritdoc />
+    public int Height => _height;
+
+    /// <inheritdoc />
+    public string Title
+    {
+        get => _title;
+        set
+        {
+            _title = value ?? string.Empty;
+            RL.SetWindowTitle(_title);
+        }
+    }
+
+    /// <inheritdoc />
+    public bool IsFullScreen
+    {
+        get => RL.IsWindowFullscreen();
+        set
+        {
+            if (value != RL.IsWindowFullscreen())
+            {
+                RL.ToggleFullscreen();
+            }
+        }
+    }
+
+    /// <inheritdoc />
+    public bool ShouldClose => RL.WindowShouldClose();
+
+    /// <inheritdoc />
+    public event Action<int, int>? Resized;
+
+    /// <inheritdoc />
+    public void SetSize(int width, int height)
+    {
+        RL.SetWindowSize(width, height);
+        Refresh();
+    }
+
+    /// <summary>Picks up a size change made by the user; called once per frame.</summary>
+    public void Refresh()
+    {
+        var width = RL.GetScreenWidth();
+        var height = RL.GetScreenHeight();
+        if (width != _width || height != _height)
+        {
+            _width = width;
+            _height = height;
+            Resized?.Invoke(width, height);
+        }
+    }
+
+    /// <summary>Closes the window.</summary>
+    public static void Close() => RL.CloseWindow();
+}
