@@ -1,34 +1,41 @@
 using Quorvel.Engine.Backends;
-using Quorvel.UI.Text;
+using Quorvel.Engine.Mathematics;
+using Quorvel.UI.Assets;
 
 namespace Quorvel.UI.Rendering;
 
 /// <summary>
-/// The renderer-side textures of the UI: each source is uploaded on first use and kept; a glyph
-/// atlas page is uploaded again only after glyphs were added to it.
+/// The renderer-side textures of the UI: each source is uploaded on first use and kept, and
+/// uploaded again only after its revision changed (a glyph page that received new glyphs).
 /// </summary>
-public sealed partial class UITextures(IRenderer renderer)
+public sealed class UITextures(IRenderer renderer)
 {
-    private readonly Dictionary<GlyphAtlasPage, (TextureHandle Handle, int Revision)> _glyphPages = [];
+    private readonly Dictionary<ITextureSource, (TextureHandle Handle, int Revision)> _uploaded = [];
 
     /// <summary>The renderer the textures live in.</summary>
     public IRenderer Renderer { get; } = renderer;
 
-    /// <summary>The texture of a glyph atlas page, brought up to date with the page's pixels.</summary>
-    public TextureHandle GlyphPage(GlyphAtlasPage page)
+    /// <summary>Number of textures uploaded.</summary>
+    public int Count => _uploaded.Count;
+
+    /// <summary>The texture of <paramref name="source"/>, brought up to date with its pixels; none for null.</summary>
+    public TextureHandle Get(ITextureSource? source)
     {
-        ArgumentNullException.ThrowIfNull(page);
-        if (_glyphPages.TryGetValue(page, out var entry))
+        if (source is null)
         {
-            if (entry.Revision != page.Revision)
+            return TextureHandle.None;
+        }
+        if (_uploaded.TryGetValue(source, out var entry))
+        {
+            if (entry.Revision != source.Revision)
             {
-                Renderer.UpdateTexture(entry.Handle, new Engine.Mathematics.RectInt(0, 0, page.Size, page.Size), page.Pixels);
-                _glyphPages[page] = (entry.Handle, page.Revision);
+                Renderer.UpdateTexture(entry.Handle, new RectInt(0, 0, source.Width, source.Height), source.Pixels);
+                _uploaded[source] = (entry.Handle, source.Revision);
             }
             return entry.Handle;
         }
-        var handle = Renderer.CreateTexture(page.Size, page.Size, page.Pixels, TextureFilter.Bilinear);
-        _glyphPages[page] = (handle, page.Revision);
+        var handle = Renderer.CreateTexture(source.Width, source.Height, source.Pixels, TextureFilter.Bilinear);
+        _uploaded[source] = (handle, source.Revision);
         return handle;
     }
 }

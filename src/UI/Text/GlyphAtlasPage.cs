@@ -1,3 +1,5 @@
+using Quorvel.UI.Assets;
+
 namespace Quorvel.UI.Text;
 
 /// <summary>
@@ -5,7 +7,7 @@ namespace Quorvel.UI.Text;
 /// vertex colour tints the text. <see cref="Revision"/> grows whenever glyphs are added, telling
 /// the renderer to upload the page again.
 /// </summary>
-public sealed class GlyphAtlasPage
+public sealed class GlyphAtlasPage : ITextureSource
 {
     private readonly ShelfPacker _packer;
 
@@ -25,6 +27,12 @@ public sealed class GlyphAtlasPage
 
     /// <summary>RGBA pixels, rows from the top.</summary>
     public byte[] Pixels { get; }
+
+    int ITextureSource.Width => Size;
+
+    int ITextureSource.Height => Size;
+
+    ReadOnlySpan<byte> ITextureSource.Pixels => Pixels;
 
     /// <summary>Changes every time glyphs are written into the page.</summary>
     public int Revision { get; private set; }

@@ -128,7 +128,7 @@ public sealed partial class UILabel : UIWidget
     {
         ArgumentNullException.ThrowIfNull(textures);
         var atlas = ResolveAtlas();
-        return atlas is null || atlas.Pages.Count == 0 ? TextureHandle.None : textures.GlyphPage(atlas.Pages[0]);
+        return atlas is null || atlas.Pages.Count == 0 ? TextureHandle.None : textures.Get(atlas.Pages[0]);
     }
 
     /// <inheritdoc />
