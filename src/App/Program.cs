@@ -1,6 +1,5 @@
+using Quorvel.App.Startup;
 using Quorvel.Engine.Hosting;
-using Quorvel.Engine.Logging;
-using Quorvel.Engine.Scenes;
 using Stravane;
 
 namespace Quorvel.App;
@@ -8,8 +7,6 @@ namespace Quorvel.App;
 /// <summary>Entry point of the quorvel client.</summary>
 public static class Program
 {
-    private const int HeadlessFrames = 5;
-
     public static int Main(string[] args)
     {
         ApplicationPaths paths;
@@ -31,24 +28,6 @@ public static class Program
             return 2;
         }
 
-        // Until the window host lands, the client runs a headless world for a few frames.
-        using var host = new EngineHost(new EngineOptions(paths) { ConsoleLogLevel = LogLevel.Log });
-        var probe = new SceneObject("GameManager").AddComponent<FrameCounter>();
-        EngineObject.DontDestroyOnLoad(probe);
-        for (var i = 0; i < HeadlessFrames && !host.Application.IsQuitRequested; i++)
-        {
-            host.Step();
-        }
-        Console.WriteLine($"quorvel: headless world ran {host.Time.FrameCount} frames, {probe.Updates} updates, persistent data in {paths.PersistentDataPath}");
-        return 0;
-    }
-
-    private sealed class FrameCounter : Behaviour
-    {
-        public int Updates { get; private set; }
-
-        protected override void Start() => Log.Info("quorvel: first frame started");
-
-        protected override void Update() => Updates++;
+        return ClientStartup.Run(args, paths, BuildSettings.Current);
     }
 }

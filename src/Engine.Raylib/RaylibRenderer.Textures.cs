@@ -67,6 +67,8 @@ public sealed partial class RaylibRenderer
     /// <inheritdoc />
     public unsafe void ReadPixels(RenderTargetHandle target, Span<byte> rgba)
     {
+        // Vertices still waiting in raylib's batch belong in the picture.
+        Rlgl.DrawRenderBatchActive();
         var image = target.IsScreen ? RL.LoadImageFromScreen() : RL.LoadImageFromTexture(Target(target).Texture);
         try
         {

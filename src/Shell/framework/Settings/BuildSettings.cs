@@ -20,4 +20,7 @@ public sealed partial record BuildSettings
 
     /// <summary>What the desktop native layer answers in place of a phone's SDKs and device.</summary>
     public required Quorvel.Platform.Desktop.DesktopSdkSettings DesktopSdk { get; init; }
+
+    /// <summary>Font files and other start-up values of the UI toolkit.</summary>
+    public UISettings UI { get; init; } = new();
 }
