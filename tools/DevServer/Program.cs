@@ -48,7 +48,7 @@ public static class Program
             await Console.Error.WriteLineAsync($"devserver: {e.Message}").ConfigureAwait(false);
             return 1;
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             await Console.Error.WriteLineAsync($"devserver: {e.Message}").ConfigureAwait(false);
             return 1;

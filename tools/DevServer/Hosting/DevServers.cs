@@ -94,7 +94,8 @@ public sealed partial class DevServers : IAsyncDisposable
         get => CurrentScenario.Name;
         set
         {
-            var scenario = _scenarios!.Load(value);
+            var store = _scenarios ?? throw new InvalidOperationException("the servers are not started");
+            var scenario = store.Load(value);
             _scenario = scenario;
             Log.Line("host", $"scenario {scenario.Name}: {scenario.Description}");
             WritePortsFile();
