@@ -40,6 +40,8 @@ public static class Program
                 });
             await using var servers = await DevServers.StartAsync(options, stop.Token).ConfigureAwait(false);
             Console.WriteLine("ports: " + string.Join(" ", servers.Ports.Select(p => $"{p.Key}={p.Value}")));
+            Console.WriteLine("type \"scenario NAME\" to switch the answers");
+            _ = Task.Run(() => ReadCommands(servers, stop.Token), stop.Token);
             await WaitAsync(stop.Token).ConfigureAwait(false);
             return 0;
         }
@@ -52,6 +54,31 @@ public static class Program
         {
             await Console.Error.WriteLineAsync($"devserver: {e.Message}").ConfigureAwait(false);
             return 1;
+        }
+    }
+
+    // Standard input switches scenarios while the servers run; an input at its end is ignored.
+    private static void ReadCommands(DevServers servers, CancellationToken stop)
+    {
+        string? line;
+        while (!stop.IsCancellationRequested && (line = Console.ReadLine()) is not null)
+        {
+            var words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            if (words is ["scenario", var name])
+            {
+                try
+                {
+                    servers.ScenarioName = name;
+                }
+                catch (InvalidDataException e)
+                {
+                    Console.WriteLine($"devserver: {e.Message}");
+                }
+            }
+            else if (words.Length > 0)
+            {
+                Console.WriteLine("devserver: commands are \"scenario NAME\"; scenarios: " + string.Join(", ", servers.ScenarioNames));
+            }
         }
     }
 

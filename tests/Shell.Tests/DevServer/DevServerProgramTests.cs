@@ -12,7 +12,7 @@ public sealed class DevServerProgramTests : IDisposable
 
     private static ProcessStartInfo DevServer(params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Quorvel.DevServer.dll"));
         foreach (var arg in args)
         {
@@ -40,6 +40,11 @@ public sealed class DevServerProgramTests : IDisposable
             Assert.Equal("maintenance", ports["scenario"]!.GetValue<string>());
             using var client = new TrustingClient(ports["caCertificate"]!.GetValue<string>(), ports);
             Assert.Equal(CdnFolder.FilesTxt, await client.Http.GetStringAsync("https://res.quorvel.test/files.txt"));
+            await process.StandardInput.WriteLineAsync("scenario gate-404");
+            while ((line = await process.StandardOutput.ReadLineAsync()) is not null && !line.Contains("scenario gate-404", StringComparison.Ordinal))
+            {
+            }
+            Assert.Equal("gate-404", JsonNode.Parse(File.ReadAllText(portsFile))!["scenario"]!.GetValue<string>());
             using var game = new System.Net.Sockets.TcpClient();
             await game.ConnectAsync(System.Net.IPAddress.Loopback, ports["ports"]!["game"]!.GetValue<int>());
         }

@@ -97,10 +97,13 @@ public sealed partial class DevServers : IAsyncDisposable
             var store = _scenarios ?? throw new InvalidOperationException("the servers are not started");
             var scenario = store.Load(value);
             _scenario = scenario;
-            Log.Line("host", $"scenario {scenario.Name}: {scenario.Description}");
             WritePortsFile();
+            Log.Line("host", $"scenario {scenario.Name}: {scenario.Description}");
         }
     }
+
+    /// <summary>The names of the scenario files that <see cref="ScenarioName"/> accepts.</summary>
+    public IReadOnlyList<string> ScenarioNames => _scenarios?.Names() ?? [];
 
     /// <summary>The selected scenario, loaded.</summary>
     public Scenario CurrentScenario => _scenario ?? throw new InvalidOperationException("the servers are not started");
