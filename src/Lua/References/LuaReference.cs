@@ -29,6 +29,9 @@ public abstract class LuaReference : IDisposable
     /// <summary>True until the reference is disposed (or its state closed).</summary>
     public bool IsAlive => _ref != LUA_NOREF && !State.IsDisposed;
 
+    /// <summary>Held by a delegate made from a Lua function: nobody can dispose it, so finalizing it is no leak.</summary>
+    internal bool OwnedByDelegate { get; set; }
+
     /// <summary>The registry reference, for pushing the value.</summary>
     internal int Reference => _ref;
 
@@ -61,7 +64,10 @@ public abstract class LuaReference : IDisposable
             return;
         }
 #if DEBUG
-        LuaState.Warn($"{GetType().Name} leaked (never disposed); created at:{Environment.NewLine}{_createdAt}");
+        if (!OwnedByDelegate)
+        {
+            LuaState.Warn($"{GetType().Name} leaked (never disposed); created at:{Environment.NewLine}{_createdAt}");
+        }
 #endif
         State.QueueRelease(r);
     }

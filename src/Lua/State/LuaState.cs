@@ -75,7 +75,9 @@ public sealed unsafe partial class LuaState : IDisposable
         }
     }
 
-    /// <summary>The state whose pointer a callback received as its first upvalue.</summary>
+    /// <summary>The state of a running callback registered through this runtime (its first upvalue leads back here).</summary>
+    public static LuaState FromCallback(nint l) => FromUpvalue(l);
+
     internal static LuaState FromUpvalue(nint l)
     {
         var p = (nint)lua_touserdata(l, lua_upvalueindex(1));

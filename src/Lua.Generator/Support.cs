@@ -1,0 +1,66 @@
+using System;
+using System.Collections;
+using System.Collections.Generic;
+using System.Linq;
+using Microsoft.CodeAnalysis;
+
+namespace Quorvel.Lua.Generator;
+
+internal sealed class ExportedType
+{
+    public ExportedType(INamedTypeSymbol symbol, string luaName, string? module)
+    {
+        Symbol = symbol;
+        LuaName = luaName;
+        Module = module;
+    }
+
+    public INamedTypeSymbol Symbol { get; }
+    public string LuaName { get; }
+    public string? Module { get; }
+}
+
+internal sealed class GeneratedFile : IEquatable<GeneratedFile>
+{
+    public GeneratedFile(string name, string text, string[] diagnostics)
+    {
+        Name = name;
+        Text = text;
+        Diagnostics = diagnostics;
+    }
+
+    public string Name { get; }
+    public string Text { get; }
+    public string[] Diagnostics { get; }
+
+    public bool Equals(GeneratedFile? other) =>
+        other is not null && Name == other.Name && Text == other.Text && Diagnostics.SequenceEqual(other.Diagnostics);
+
+    public override bool Equals(object? obj) => Equals(obj as GeneratedFile);
+
+    public override int GetHashCode() => Name.GetHashCode() ^ Text.Length;
+}
+
+/// <summary>An array compared by its elements, so the pipeline caches unchanged output.</summary>
+internal readonly struct EquatableArray<T> : IEquatable<EquatableArray<T>>, IEnumerable<T> where T : IEquatable<T>
+{
+    private readonly T[] _items;
+
+    public EquatableArray(T[] items) => _items = items;
+
+    public bool Equals(EquatableArray<T> other) => (_items ?? new T[0]).SequenceEqual(other._items ?? new T[0]);
+
+    public override bool Equals(object? obj) => obj is EquatableArray<T> other && Equals(other);
+
+    public override int GetHashCode() => _items?.Length ?? 0;
+
+    public IEnumerator<T> GetEnumerator() => ((IEnumerable<T>)(_items ?? new T[0])).GetEnumerator();
+
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+}
+
+internal static class Diagnostics
+{
+    public static readonly DiagnosticDescriptor Unsupported = new(
+        "QLUA001", "Member not bound", "{0}", "LuaBinding", DiagnosticSeverity.Info, isEnabledByDefault: true);
+}

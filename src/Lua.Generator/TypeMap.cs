@@ -1,0 +1,125 @@
+using Microsoft.CodeAnalysis;
+
+namespace Quorvel.Lua.Generator;
+
+/// <summary>How values of one C# type are read from and pushed onto the Lua stack by generated code.</summary>
+internal static class TypeMap
+{
+    private const string Api = "global::Quorvel.Lua.Interop.LuaApi";
+
+    public static string Full(ITypeSymbol t) => t.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);
+
+    private static bool Is(ITypeSymbol t, string name) => t.ToDisplayString() == name;
+
+    public static bool IsNumeric(ITypeSymbol t) => t.SpecialType is SpecialType.System_Double or SpecialType.System_Single
+        or SpecialType.System_Int32 or SpecialType.System_Int64 or SpecialType.System_Int16 or SpecialType.System_UInt16
+        or SpecialType.System_Byte or SpecialType.System_SByte or SpecialType.System_UInt32 or SpecialType.System_UInt64;
+
+    public static bool IsDelegate(ITypeSymbol t) => t.TypeKind == TypeKind.Delegate;
+
+    private static bool IsValueStruct(ITypeSymbol t) =>
+        t.TypeKind == TypeKind.Struct && t.SpecialType == SpecialType.None && !t.IsRefLikeType
+        && t is INamedTypeSymbol { IsGenericType: false };
+
+    /// <summary>An expression reading argument <paramref name="idx"/> as <paramref name="t"/>, or null when unsupported.</summary>
+    public static string? Read(ITypeSymbol t, string idx, string member)
+    {
+        var m = "\"" + member + "\"";
+        var bang = t.IsReferenceType && t.NullableAnnotation != NullableAnnotation.Annotated ? "!" : "";
+        switch (t.SpecialType)
+        {
+            case SpecialType.System_Boolean: return $"{Api}.CheckBoolean(L, {idx}, {m})";
+            case SpecialType.System_Double: return $"{Api}.CheckNumber(L, {idx}, {m})";
+            case SpecialType.System_Int32: return $"{Api}.CheckInt32(L, {idx}, {m})";
+            case SpecialType.System_Int64: return $"{Api}.CheckInt64(L, {idx}, {m})";
+            case SpecialType.System_String: return $"{Api}.CheckString(L, {idx}, {m}){bang}";
+            case SpecialType.System_Object: return $"{Api}.ToObject(state, L, {idx}){bang}";
+        }
+        if (IsNumeric(t))
+        {
+            return $"({Full(t)}){Api}.CheckNumber(L, {idx}, {m})";
+        }
+        if (t.TypeKind == TypeKind.Enum)
+        {
+            return $"({Full(t)})(long){Api}.CheckNumber(L, {idx}, {m})";
+        }
+        if (t is IArrayTypeSymbol array)
+        {
+            if (array.ElementType.SpecialType == SpecialType.System_Byte)
+            {
+                return $"{Api}.CheckBytes(L, {idx}, {m}){bang}";
+            }
+            return array.Rank == 1 ? $"{Api}.CheckArray<{Full(array.ElementType)}>(state, L, {idx}, {m}){bang}" : null;
+        }
+        if (Is(t, "Quorvel.Lua.LuaFunction") || Is(t, "Quorvel.Lua.LuaFunction?"))
+        {
+            return $"{Api}.CheckFunction(state, L, {idx}, {m}){bang}";
+        }
+        if (Is(t, "Quorvel.Lua.LuaTable") || Is(t, "Quorvel.Lua.LuaTable?"))
+        {
+            return $"{Api}.CheckTable(state, L, {idx}, {m}){bang}";
+        }
+        if (IsDelegate(t))
+        {
+            return $"global::Quorvel.Lua.Binding.LuaDelegates.Check<{Full(t.WithNullableAnnotation(NullableAnnotation.NotAnnotated))}>(state, L, {idx}, {m}){bang}";
+        }
+        if (IsValueStruct(t))
+        {
+            return $"global::Quorvel.Lua.Values.LuaValues.Check<{Full(t)}>(state, L, {idx}, {m})";
+        }
+        if (t.IsReferenceType && t is INamedTypeSymbol)
+        {
+            return $"{Api}.CheckObject<{Full(t.WithNullableAnnotation(NullableAnnotation.NotAnnotated))}>(state, L, {idx}, {m}){bang}";
+        }
+        return null;
+    }
+
+    /// <summary>A condition that argument <paramref name="idx"/> can be read as <paramref name="t"/> (overload choice).</summary>
+    public static string Test(ITypeSymbol t, string idx)
+    {
+        if (t.SpecialType == SpecialType.System_Boolean) return $"{Api}.IsBoolean(L, {idx})";
+        if (t.SpecialType == SpecialType.System_String) return $"{Api}.IsString(L, {idx})";
+        if (t.SpecialType == SpecialType.System_Object) return "true";
+        if (IsNumeric(t) || t.TypeKind == TypeKind.Enum) return $"{Api}.IsNumber(L, {idx})";
+        if (t is IArrayTypeSymbol a && a.ElementType.SpecialType == SpecialType.System_Byte) return $"{Api}.IsString(L, {idx})";
+        if (t is IArrayTypeSymbol || IsValueStruct(t) || Is(t, "Quorvel.Lua.LuaTable")) return $"{Api}.IsTable(L, {idx})";
+        if (IsDelegate(t) || Is(t, "Quorvel.Lua.LuaFunction")) return $"{Api}.IsFunction(L, {idx})";
+        return $"{Api}.IsObject<{Full(t.WithNullableAnnotation(NullableAnnotation.NotAnnotated))}>(state, L, {idx})";
+    }
+
+    /// <summary>A statement pushing <paramref name="expr"/> of type <paramref name="t"/>, or null when unsupported.</summary>
+    public static string? Push(ITypeSymbol t, string expr)
+    {
+        switch (t.SpecialType)
+        {
+            case SpecialType.System_Boolean: return $"{Api}.PushBoolean(L, {expr});";
+            case SpecialType.System_String: return $"{Api}.PushString(L, {expr});";
+            case SpecialType.System_Object: return $"{Api}.PushObject(state, L, {expr});";
+        }
+        if (IsNumeric(t))
+        {
+            return $"{Api}.PushNumber(L, (double){expr});";
+        }
+        if (t.TypeKind == TypeKind.Enum)
+        {
+            return $"{Api}.PushNumber(L, (double)(long){expr});";
+        }
+        if (t is IArrayTypeSymbol array)
+        {
+            if (array.ElementType.SpecialType == SpecialType.System_Byte)
+            {
+                return $"{Api}.PushBytes(L, {expr});";
+            }
+            return array.Rank == 1 ? $"{Api}.PushList<{Full(array.ElementType)}>(state, L, {expr});" : null;
+        }
+        if (IsValueStruct(t))
+        {
+            return $"{Api}.PushValue<{Full(t)}>(state, L, {expr});";
+        }
+        if (t.IsReferenceType)
+        {
+            return $"{Api}.PushObject(state, L, {expr});";
+        }
+        return null;
+    }
+}
