@@ -33,6 +33,7 @@ public sealed unsafe partial class LuaState : IDisposable
         Objects = new ObjectTable(this);
         _bootstrapRef = LoadBootstrap();
         _tracebackRef = RefField(_bootstrapRef, "traceback");
+        WarmUpJit();
         Objects.CreateCache();
         InstallSearcher();
     }
