@@ -40,7 +40,7 @@ public class SocketReceiveBenchmarks
         _plainReader.Connect(IPAddress.Loopback, port);
         _plainSender = new FrameSender(_listener.AcceptSocket(), Frames, Coalesced);
 
-        _client = new SocketClient(OnEvent, line => Console.Error.WriteLine(line), Dns.GetHostAddresses);
+        _client = new SocketClient(OnEvent, line => Console.Error.WriteLine(line), Dns.GetHostAddresses, OnEvents);
         _client.OnRegister();
         _client.ConnectServer("127.0.0.1", port);
         _clientSender = new FrameSender(_listener.AcceptSocket(), Frames, Coalesced);
@@ -104,10 +104,15 @@ public class SocketReceiveBenchmarks
         return _queued;
     }
 
-    private void OnEvent(int code, ByteBuffer buffer)
+    // Connection events arrive one by one.
+    private void OnEvent(int code, ByteBuffer buffer) => NetworkManager.AddEvent(code, buffer);
+
+    // Messages arrive as the batch of one read, queued under one lock, as the client does by default.
+    private void OnEvents(List<KeyValuePair<int, ByteBuffer>> events)
     {
-        NetworkManager.AddEvent(code, buffer);
-        if (code != Protocal.Connect && ++_queued == Frames)
+        NetworkManager.AddEvents(events);
+        _queued += events.Count;
+        if (_queued == Frames)
         {
             _allQueued.Release();
         }

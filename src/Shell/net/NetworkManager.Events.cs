@@ -16,6 +16,18 @@ public partial class NetworkManager
         }
     }
 
+    /// <summary>Queues several events in their order under one lock; safe on any thread.</summary>
+    internal static void AddEvents(List<KeyValuePair<int, ByteBuffer>> events)
+    {
+        lock (m_lockObject)
+        {
+            foreach (var pair in events)
+            {
+                mEvents.Enqueue(pair);
+            }
+        }
+    }
+
     /// <summary>Number of events waiting.</summary>
     internal static int PendingEventCount
     {

@@ -38,7 +38,7 @@ public sealed partial class SocketClient
                 ReceiveTimeout = TIMEOUT_MS,
                 NoDelay = true,
             };
-            var connection = new SocketConnection(client, new FrameReassembler(OnReceivedMessage));
+            var connection = new SocketConnection(client);
             Volatile.Write(ref _connection, connection);
             var sameFamily = Array.FindAll(addresses, a => a.AddressFamily == family);
             _ = RunConnectionAsync(connection, sameFamily, port);

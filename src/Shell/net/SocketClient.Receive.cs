@@ -16,22 +16,49 @@ public sealed partial class SocketClient
                     return;
                 }
                 connection.Receiver.OnReceive(buffer.AsSpan(0, count));
+                QueueReceived(connection);
                 Array.Clear(buffer, 0, count);
                 ReadCompleted?.Invoke(count);
             }
         }
         catch (Exception ex)
         {
+            // Messages completed before a bad one still reach the scripts, ahead of event 102.
+            QueueReceived(connection);
             OnDisconnected(connection, DisType.Exception, ex.Message);
         }
     }
 
-    /// <summary>The message step: the payload's first two bytes are the message id.</summary>
-    private void OnReceivedMessage(byte[] bytes, int offset, int length)
+    private void QueueReceived(SocketConnection connection)
+    {
+        var received = connection.Received;
+        if (received.Count == 0)
+        {
+            return;
+        }
+        if (_addEvents is not null)
+        {
+            _addEvents(received);
+        }
+        else
+        {
+            foreach (var (code, buffer) in received)
+            {
+                _addEvent(code, buffer);
+            }
+        }
+        received.Clear();
+    }
+
+    /// <summary>
+    /// The message step: the payload's first two bytes are the message id; a shorter payload
+    /// throws, which ends the connection with event 102.
+    /// </summary>
+    internal static KeyValuePair<int, ByteBuffer> OnReceivedMessage(byte[] bytes, int offset, int length)
     {
         var buffer = new ByteBuffer(bytes, offset, length);
         int id = buffer.ReadShort();
-        _addEvent(id, buffer);
+        return new KeyValuePair<int, ByteBuffer>(id, buffer);
     }
 
     private void OnDisconnected(SocketConnection connection, DisType reason, string message)

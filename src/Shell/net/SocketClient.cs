@@ -17,6 +17,7 @@ public sealed partial class SocketClient
     public const int TIMEOUT_MS = 1000;
 
     private readonly Action<int, ByteBuffer> _addEvent;
+    private readonly Action<List<KeyValuePair<int, ByteBuffer>>>? _addEvents;
     private readonly Action<string> _logError;
     private readonly Func<string, IPAddress[]> _resolve;
     private SocketConnection? _connection;
@@ -24,13 +25,22 @@ public sealed partial class SocketClient
 
     /// <summary>Creates a client that queues its events on the network manager.</summary>
     public SocketClient()
-        : this(NetworkManager.AddEvent, static line => Log.Error(line), Dns.GetHostAddresses)
+        : this(NetworkManager.AddEvent, static line => Log.Error(line), Dns.GetHostAddresses, NetworkManager.AddEvents)
     {
     }
 
-    internal SocketClient(Action<int, ByteBuffer> addEvent, Action<string> logError, Func<string, IPAddress[]> resolve)
+    /// <summary>
+    /// A client with its own event sink; <paramref name="addEvents"/>, when given, takes all the
+    /// messages of one read at once (one lock instead of one per message).
+    /// </summary>
+    internal SocketClient(
+        Action<int, ByteBuffer> addEvent,
+        Action<string> logError,
+        Func<string, IPAddress[]> resolve,
+        Action<List<KeyValuePair<int, ByteBuffer>>>? addEvents = null)
     {
         _addEvent = addEvent;
+        _addEvents = addEvents;
         _logError = logError;
         _resolve = resolve;
     }

@@ -11,10 +11,10 @@ internal sealed class SocketConnection
     private volatile NetworkStream? _stream;
     private int _closed;
 
-    public SocketConnection(TcpClient client, FrameReassembler receiver)
+    public SocketConnection(TcpClient client)
     {
         Client = client;
-        Receiver = receiver;
+        Receiver = new FrameReassembler(AddMessage);
     }
 
     public TcpClient Client { get; }
@@ -29,12 +29,18 @@ internal sealed class SocketConnection
     /// <summary>The store of received bytes of this connection (empty when it starts).</summary>
     public FrameReassembler Receiver { get; }
 
+    /// <summary>Messages cut out of the current read, queued together once the read is through.</summary>
+    public List<KeyValuePair<int, ByteBuffer>> Received { get; } = [];
+
     /// <summary>Receive buffer of one read.</summary>
     public byte[] ReadBuffer { get; } = new byte[SocketClient.MAX_READ];
 
     public bool IsClosed => Volatile.Read(ref _closed) != 0;
 
     public bool IsConnected => !IsClosed && _stream is not null && Client.Connected;
+
+    private void AddMessage(byte[] bytes, int offset, int length) =>
+        Received.Add(SocketClient.OnReceivedMessage(bytes, offset, length));
 
     /// <summary>Closes the connection; only the first caller gets true.</summary>
     public bool TryClose()
