@@ -78,8 +78,10 @@ public sealed class SocketClientSendTests
         Assert.Equal("client.connected----->>false", await harness.NextErrorAsync());
     }
 
-    public static TheoryData<string, Func<string, IPAddress[]>, string> ConnectFailures() => new()
+    public static TheoryData<string, Func<string, IPAddress[]>, string?> ConnectFailures() => new()
     {
+        // The server listens on IPv4 only: a client of the first address's family (IPv6) cannot reach it.
+        { "IPv6 first", _ => [IPAddress.IPv6Loopback, IPAddress.Loopback], null },
         { "no address", _ => [], "host invalid" },
         { "empty host", _ => throw new InvalidOperationException("an empty host is not resolved"), "host invalid" },
         { "resolver error", _ => throw new SocketException((int)SocketError.HostNotFound), new SocketException((int)SocketError.HostNotFound).Message },
@@ -88,12 +90,14 @@ public sealed class SocketClientSendTests
 
     [Theory]
     [MemberData(nameof(ConnectFailures))]
-    public async Task A_failed_connect_logs_its_reason_and_queues_no_event(string host, Func<string, IPAddress[]> resolve, string error)
+    public async Task A_failed_connect_logs_its_reason_and_queues_no_event(string host, Func<string, IPAddress[]> resolve, string? error)
     {
         using var harness = new SocketHarness(name => name == "127.0.0.1" ? [IPAddress.Loopback] : resolve(name));
         harness.Client.ConnectServer(host == "empty host" ? "" : host, FreePort());
 
-        Assert.Equal(error, await harness.NextErrorAsync());
+        var line = await harness.NextErrorAsync();
+        Assert.Equal(error ?? line, line);
+        Assert.NotEmpty(line);
         Assert.False(harness.Client.IsConnected);
         // ConnectAsync checks that its connect event is the first event of all.
         await harness.ConnectAsync();
