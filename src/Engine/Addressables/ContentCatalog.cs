@@ -1,0 +1,88 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Quorvel.Engine.Addressables;
+
+/// <summary>
+/// A catalog: the bundles and addressable assets of one content version, and where its newer
+/// versions are published (the remote catalog, whose hash file tells whether it changed).
+/// </summary>
+public sealed record ContentCatalog
+{
+    /// <summary>The catalog format this code reads.</summary>
+    public const int CurrentFormat = 1;
+
+    private static readonly JsonSerializerOptions s_options = new()
+    {
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
+        WriteIndented = true,
+    };
+
+    /// <summary>Format number.</summary>
+    [JsonPropertyName("format")]
+    public int Format { get; init; } = CurrentFormat;
+
+    /// <summary>The content version it describes.</summary>
+    [JsonPropertyName("contentVersion")]
+    public required string ContentVersion { get; init; }
+
+    /// <summary>URL of the remote catalog ("{Variable}" parts evaluated), or null when this content is never updated.</summary>
+    [JsonPropertyName("remoteCatalog")]
+    public string? RemoteCatalog { get; init; }
+
+    /// <summary>The remote catalog's hash at the time this catalog was made; a different remote hash means an update.</summary>
+    [JsonPropertyName("remoteHash")]
+    public string? RemoteHash { get; init; }
+
+    /// <summary>The bundles.</summary>
+    [JsonPropertyName("bundles")]
+    public required IReadOnlyList<CatalogBundle> Bundles { get; init; }
+
+    /// <summary>The addressable assets.</summary>
+    [JsonPropertyName("assets")]
+    public required IReadOnlyList<CatalogAsset> Assets { get; init; }
+
+    /// <summary>The catalog as UTF-8 JSON (same catalog, same bytes).</summary>
+    public byte[] ToBytes() => JsonSerializer.SerializeToUtf8Bytes(this, s_options);
+
+    /// <summary>Parses and checks a catalog; throws <see cref="InvalidDataException"/> naming <paramref name="origin"/>.</summary>
+    public static ContentCatalog Parse(ReadOnlySpan<byte> json, string origin)
+    {
+        ContentCatalog catalog;
+        try
+        {
+            catalog = JsonSerializer.Deserialize<ContentCatalog>(json, s_options)
+                ?? throw new InvalidDataException($"catalog {origin} is empty");
+        }
+        catch (JsonException ex)
+        {
+            throw new InvalidDataException($"catalog {origin} is not valid: {ex.Message}", ex);
+        }
+        catalog.Check(origin);
+        return catalog;
+    }
+
+    private void Check(string origin)
+    {
+        if (Format != CurrentFormat)
+        {
+            throw new InvalidDataException($"catalog {origin}: format {Format} is not supported");
+        }
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var bundle in Bundles)
+        {
+            if (!names.Add(bundle.Name))
+            {
+                throw new InvalidDataException($"catalog {origin}: bundle {bundle.Name} is listed twice");
+            }
+        }
+        foreach (var dependency in Bundles.SelectMany(b => b.Dependencies).Concat(Assets.Select(a => a.Bundle)))
+        {
+            if (!names.Contains(dependency))
+            {
+                throw new InvalidDataException($"catalog {origin}: bundle {dependency} is used but not listed");
+            }
+        }
+    }
+}
