@@ -20,7 +20,7 @@ public sealed unsafe partial class LuaState
         {
             return;
         }
-        NumericsValueTypes.EnsureRegistered();
+        BuiltinValueTypes.EnsureRegistered();
         Require(LibraryModule);
         ValueTypes.Bind();
         IsStarted = true;

@@ -1,9 +1,10 @@
 using System.Numerics;
+using Quorvel.Engine.Mathematics;
 
 namespace Quorvel.Lua.Values;
 
-/// <summary>Registers the System.Numerics vectors and quaternion under the Lua library's class names.</summary>
-internal static class NumericsValueTypes
+/// <summary>Registers the vectors, the quaternion and the engine's colour under the Lua library's class names.</summary>
+internal static class BuiltinValueTypes
 {
     private static int s_done;
 
@@ -25,5 +26,8 @@ internal static class NumericsValueTypes
         LuaValueType<Quaternion>.Register("Quaternion", ["x", "y", "z", "w"],
             static (in Quaternion v, Span<double> f) => { f[0] = v.X; f[1] = v.Y; f[2] = v.Z; f[3] = v.W; },
             static f => new Quaternion((float)f[0], (float)f[1], (float)f[2], (float)f[3]));
+        LuaValueType<Color>.Register("Color", ["r", "g", "b", "a"],
+            static (in Color c, Span<double> f) => { f[0] = c.R; f[1] = c.G; f[2] = c.B; f[3] = c.A; },
+            static f => new Color((float)f[0], (float)f[1], (float)f[2], (float)f[3]));
     }
 }
