@@ -17,7 +17,7 @@ public sealed partial class DesktopActivity
         methods
             .Define("BuyProduct", Args(I32, Text), a => BuyProduct(a.GetInt(0), a.GetString(1) ?? ""))
             .Define("HistoryPurchase", Args(), _ => AnswerHistory())
-            .Define("CheckPurchase", Args(), _ => { })
+            .Define("CheckPurchase", Args(), _ => RedeliverPending())
             .Define("ConsumePurchase", Args(Text), a => Consume(a.GetString(0)))
             .Define("PayOnH5", Args(Text, Text, Text, Text, Text), PayOnH5)
             .Define("CheckPayLimit", Args(I32), a => CheckPayLimit(a.GetInt(0)));
@@ -33,7 +33,7 @@ public sealed partial class DesktopActivity
             var order = new PendingOrder(orderNo, Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16)),
                 paymentType, product, NowMilliseconds);
             _orders.Add(order);
-            result = JsonSerializer.Serialize(new { code = 0, orderNo, token = order.Token, paymentType, product });
+            result = PaidResult(order);
         }
         else
         {
@@ -41,6 +41,22 @@ public sealed partial class DesktopActivity
         }
         ToGameManager("OnGetPaymentResult", result, _settings.PaymentDelaySeconds);
     }
+
+    // The store hands every paid but unconsumed purchase to the game again, as when it was paid.
+    private void RedeliverPending()
+    {
+        foreach (var order in _orders.Pending)
+            ToGameManager("OnGetPaymentResult", PaidResult(order), _settings.PaymentDelaySeconds);
+    }
+
+    private static string PaidResult(PendingOrder order) => JsonSerializer.Serialize(new
+    {
+        code = 0,
+        orderNo = order.OrderNo,
+        token = order.Token,
+        paymentType = order.PaymentType,
+        product = order.Product,
+    });
 
     private void AnswerHistory()
     {

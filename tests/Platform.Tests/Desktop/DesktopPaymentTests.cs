@@ -22,7 +22,11 @@ public sealed class DesktopPaymentTests
         var history = next.Advance(1);
         Assert.Equal([("AddHistoryOrder", orderNo), ("OnAddHistoryOrderFinish", "")], history.Select(m => (m.Method, (string?)m.Text)));
 
+        next.Activity.Call("CheckPurchase");
+        Assert.Equal(paid.Text, next.Advance(1).Single().Text);
+
         next.Activity.Call("ConsumePurchase", token);
+        next.Activity.Call("CheckPurchase");
         next.Activity.Call("HistoryPurchase");
         Assert.Equal(["OnAddHistoryOrderFinish"], next.Advance(1).Select(m => m.Method));
     }
