@@ -41,7 +41,7 @@ public sealed class ClientRecordsTests(DevServersFixture fixture) : IClassFixtur
         fixture.Servers.ScenarioName = "dns-alias";
         var text = await fixture.Client.Http.GetStringAsync($"https://{fixture.Servers.Settings.DohHost}/resolve?name=res.quorvel.test&type=A");
         var answer = GPResolveData.CreateFromJSON(text)!;
-        Assert.Equal(["edge.quorvel.test.", "127.0.0.1"], answer.Answer.Select(a => a.data));
+        Assert.Equal(["edge.quorvel.test.", "127.0.1.2"], answer.Answer.Select(a => a.data));
         Assert.Equal("res.quorvel.test.", Assert.Single(answer.Question).name);
     }
 }

@@ -24,11 +24,13 @@ public sealed class DnsServerTests(DevServersFixture fixture) : IClassFixture<De
     }
 
     [Theory]
-    [InlineData("normal", "gate.quorvel.test", "127.0.0.1")]
-    [InlineData("normal", "cdn.quorvel.test", "127.0.0.1")]
+    [InlineData("normal", "gate.quorvel.test", "127.0.1.1")]
+    [InlineData("normal", "gate-jp.quorvel.test", "127.0.1.1")]
+    [InlineData("normal", "cdn.quorvel.test", "127.0.1.2")]
+    [InlineData("normal", "doh.quorvel.test", "127.0.0.1")]
     [InlineData("normal", "unknown.example", "")]
-    [InlineData("dns-wrong-first", "gate.quorvel.test", "192.0.2.1;127.0.0.1")]
-    [InlineData("dns-wrong-first", "res.quorvel.test", "192.0.2.1;127.0.0.1")]
+    [InlineData("dns-wrong-first", "gate.quorvel.test", "127.0.1.250;127.0.1.1")]
+    [InlineData("dns-wrong-first", "res.quorvel.test", "127.0.1.250;127.0.1.2")]
     [InlineData("dns-empty", "gate.quorvel.test", "")]
     public async Task DPlus_AnswersTheEncipheredAddresses(string scenario, string host, string addresses)
     {
@@ -62,7 +64,7 @@ public sealed class DnsServerTests(DevServersFixture fixture) : IClassFixture<De
     {
         fixture.Servers.ScenarioName = "normal";
         using var response = await fixture.Client.Http.GetAsync($"http://{fixture.Servers.Settings.DPlusHost}/d?dn=gate.quorvel.test");
-        Assert.Equal("127.0.0.1", await response.Content.ReadAsStringAsync());
+        Assert.Equal("127.0.1.1", await response.Content.ReadAsStringAsync());
     }
 
     [Fact]
@@ -75,7 +77,7 @@ public sealed class DnsServerTests(DevServersFixture fixture) : IClassFixture<De
         Assert.Equal("gate.quorvel.test.", answer["Question"]![0]!["name"]!.GetValue<string>());
         Assert.Equal(1, answer["Question"]![0]!["type"]!.GetValue<int>());
         var records = answer["Answer"]!.AsArray();
-        Assert.Equal(["192.0.2.1", "127.0.0.1"], records.Select(r => r!["data"]!.GetValue<string>()));
+        Assert.Equal(["127.0.1.250", "127.0.1.1"], records.Select(r => r!["data"]!.GetValue<string>()));
         Assert.All(records, r => Assert.Equal(300, r!["TTL"]!.GetValue<int>()));
     }
 
@@ -84,7 +86,7 @@ public sealed class DnsServerTests(DevServersFixture fixture) : IClassFixture<De
     {
         fixture.Servers.ScenarioName = "dns-alias";
         var records = (await DohAsync("res.quorvel.test"))["Answer"]!.AsArray();
-        Assert.Equal([(5, "edge.quorvel.test."), (1, "127.0.0.1")],
+        Assert.Equal([(5, "edge.quorvel.test."), (1, "127.0.1.2")],
             records.Select(r => (r!["type"]!.GetValue<int>(), r["data"]!.GetValue<string>())));
         Assert.Equal("edge.quorvel.test.", records[1]!["name"]!.GetValue<string>());
 
@@ -103,5 +105,35 @@ public sealed class DnsServerTests(DevServersFixture fixture) : IClassFixture<De
         Assert.False((await DohAsync("gate.quorvel.test", "AAAA")).ContainsKey("Answer"));
         using var bad = await fixture.Client.Http.GetAsync($"https://{fixture.Servers.Settings.DohHost}/resolve?name=x&type=MX");
         Assert.Equal(HttpStatusCode.BadRequest, bad.StatusCode);
+    }
+
+    // Each candidate is proved the way the client proves it: the address in the URL, the host name
+    // in the "Host" header; the first candidate of this scenario has nothing behind it.
+    [Fact]
+    public async Task DPlusCandidates_ReachTheirServerThroughTheConnectMap()
+    {
+        fixture.Servers.ScenarioName = "dns-wrong-first";
+        var settings = fixture.Servers.Settings;
+        var gate = DataDecode.DecryptDNS((await DPlusAsync(settings.GateHosts[0])).Body, DPlusKey).Split(';');
+        var resource = DataDecode.DecryptDNS((await DPlusAsync(settings.ResourceHost)).Body, DPlusKey).Split(';');
+
+        using (var probe = new HttpRequestMessage(HttpMethod.Post, $"https://{gate[1]}/Quorvel/ServerInfo"))
+        {
+            probe.Headers.Host = settings.GateHosts[0];
+            using var answer = await fixture.Client.Http.SendAsync(probe);
+            Assert.Equal(HttpStatusCode.OK, answer.StatusCode);
+        }
+        using (var probe = new HttpRequestMessage(HttpMethod.Get, $"https://{resource[1]}/files.txt?v=1"))
+        {
+            probe.Headers.Host = settings.ResourceHost;
+            using var answer = await fixture.Client.Http.SendAsync(probe);
+            Assert.Equal(CdnFolder.FilesTxt, await answer.Content.ReadAsStringAsync());
+        }
+        using (var probe = new HttpRequestMessage(HttpMethod.Get, $"https://{resource[0]}/files.txt?v=1"))
+        {
+            probe.Headers.Host = settings.ResourceHost;
+            await Assert.ThrowsAsync<HttpRequestException>(() => fixture.Client.Http.SendAsync(probe));
+        }
+        Assert.DoesNotContain(fixture.LogLines, l => l.Contains(DPlusKey, StringComparison.Ordinal));
     }
 }

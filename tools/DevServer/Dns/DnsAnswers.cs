@@ -6,9 +6,10 @@ namespace Quorvel.DevServer.Dns;
 /// <summary>The addresses the HTTP DNS services give for a host under the current scenario.</summary>
 internal static class DnsAnswers
 {
-    private static readonly string[] s_loopback = ["127.0.0.1"];
-
-    /// <summary>The scenario's addresses for <paramref name="host"/>; by default every known host is at 127.0.0.1.</summary>
+    /// <summary>
+    /// The scenario's addresses for <paramref name="host"/>; by default the gate hosts are at the
+    /// gate address, the resource and CDN hosts at the resource address, other known hosts at 127.0.0.1.
+    /// </summary>
     internal static IReadOnlyList<string> AddressesOf(DnsBehaviour dns, DevServerSettings settings, string host)
     {
         host = host.TrimEnd('.');
@@ -16,8 +17,18 @@ internal static class DnsAnswers
         {
             return answers.FirstOrDefault(a => string.Equals(a.Key, host, StringComparison.OrdinalIgnoreCase)).Value ?? [];
         }
-        return settings.AllHosts.Contains(host, StringComparer.OrdinalIgnoreCase) ? s_loopback : [];
+        if (settings.GateHosts.Contains(host, StringComparer.OrdinalIgnoreCase))
+        {
+            return [settings.GateAddress];
+        }
+        if (Same(host, settings.ResourceHost) || Same(host, settings.CdnHost))
+        {
+            return [settings.ResourceAddress];
+        }
+        return settings.AllHosts.Contains(host, StringComparer.OrdinalIgnoreCase) ? ["127.0.0.1"] : [];
     }
+
+    private static bool Same(string a, string b) => string.Equals(a, b, StringComparison.OrdinalIgnoreCase);
 
     /// <summary>The scenario's name alias for <paramref name="host"/>, if any.</summary>
     internal static string? AliasOf(DnsBehaviour dns, string host)

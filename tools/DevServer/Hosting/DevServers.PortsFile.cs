@@ -27,7 +27,9 @@ public sealed partial class DevServers
         {
             Map(gateHost, 443, GatePort);
         }
+        Map(Settings.GateAddress, 443, GatePort);
         Map(Settings.ResourceHost, 443, CdnPort);
+        Map(Settings.ResourceAddress, 443, CdnPort);
         Map(Settings.CdnHost, 443, CdnPort);
         Map(Settings.DPlusHost, 80, DPlusPort);
         Map(Settings.DohHost, 443, DohPort);

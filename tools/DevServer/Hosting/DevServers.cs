@@ -168,6 +168,8 @@ public sealed partial class DevServers : IAsyncDisposable
             ["gameHost"] = "127.0.0.1",
             ["gamePort"] = Game.Port.ToString(CultureInfo.InvariantCulture),
             ["gitVersion"] = Settings.GitVersion,
+            ["gateAddress"] = Settings.GateAddress,
+            ["resourceAddress"] = Settings.ResourceAddress,
         };
         foreach (var service in _services)
         {

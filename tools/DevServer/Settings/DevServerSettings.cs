@@ -36,6 +36,12 @@ public sealed class DevServerSettings
     /// <summary>The hosts the analytics receiver is reached under (one per edition).</summary>
     public IReadOnlyList<string> AnalyticsHosts { get; init; } = [];
 
+    /// <summary>The loopback address the HTTP DNS services give for the gate hosts.</summary>
+    public string GateAddress { get; init; } = "127.0.0.1";
+
+    /// <summary>The loopback address the HTTP DNS services give for the resource and CDN hosts.</summary>
+    public string ResourceAddress { get; init; } = "127.0.0.1";
+
     /// <summary>The resource version tag the gate answer carries.</summary>
     public string GitVersion { get; init; } = "1";
 
@@ -66,6 +72,8 @@ public sealed class DevServerSettings
             ResourceHost = local.ResourceHost,
             CdnHost = local.CdnHost,
             GitVersion = local.GitVersion,
+            GateAddress = local.GateAddress,
+            ResourceAddress = local.ResourceAddress,
         };
         settings.Validate(origin);
         return settings;
@@ -87,6 +95,9 @@ public sealed class DevServerSettings
         return FromBuild(build, LocalDevSettings.Load(localPath), $"{BuildSettings.DefaultPath} and {localPath}");
     }
 
+    private static bool IsLoopback(string address) =>
+        System.Net.IPAddress.TryParse(address, out var ip) && System.Net.IPAddress.IsLoopback(ip);
+
     // "host", "host:port" or a URL: the host name the client puts in its requests.
     private static string HostOf(string address) =>
         Uri.TryCreate(address.Contains("://", StringComparison.Ordinal) ? address : "http://" + address, UriKind.Absolute, out var uri)
@@ -102,6 +113,10 @@ public sealed class DevServerSettings
         if (DPlusKey.Length != 8 || DPlusKey.Any(c => c > 127))
         {
             throw new InvalidDataException($"dev server settings {path}: the D+ key must be 8 ASCII characters");
+        }
+        if (!IsLoopback(GateAddress) || !IsLoopback(ResourceAddress))
+        {
+            throw new InvalidDataException($"dev server settings {path}: the gate and resource addresses must be loopback addresses");
         }
         if (GateHosts.Count == 0 || ResourceHost.Length == 0)
         {

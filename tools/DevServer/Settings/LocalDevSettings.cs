@@ -14,6 +14,12 @@ public sealed class LocalDevSettings
     /// <summary>The resource version tag in the gate answer.</summary>
     public string GitVersion { get; init; } = "1";
 
+    /// <summary>The address the HTTP DNS services give for the gate hosts.</summary>
+    public string GateAddress { get; init; } = "127.0.0.1";
+
+    /// <summary>The address the HTTP DNS services give for the resource and CDN hosts.</summary>
+    public string ResourceAddress { get; init; } = "127.0.0.1";
+
     private static readonly JsonSerializerOptions s_json = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
