@@ -9,11 +9,8 @@ internal static class ThirdpartyLog
     /// <summary>Writes to the engine's debug log.</summary>
     public static void Info(string message) => Log.Info(message);
 
-    /// <summary>Writes to the gated log, which only logs while <see cref="AppConst.EnableLog"/> is set.</summary>
-    public static void Gated(string message)
-    {
-        if (AppConst.EnableLog) Log.Info(message);
-    }
+    /// <summary>Writes to the utilities' gated log, which only logs while <see cref="AppConst.EnableLog"/> is set.</summary>
+    public static void Gated(string message) => Util.Log(message);
 
     /// <summary>
     /// A short, stable stand-in for a secret text in log lines: its length and the first eight

@@ -135,6 +135,30 @@ public sealed class ThirdpartyNativeCallTests
         Assert.Empty(state.Journal.Records);
     }
 
+    [Theory]
+    [InlineData(false, new string[0])]
+    [InlineData(true, new[] { "调用苹果登录", "调用推特登录", "调用Line登录" })]
+    public void TheOtherLogins_OnlyWriteTheGatedLog(bool enableLog, string[] lines)
+    {
+        using var state = new SdkTestState();
+        var logged = new List<string>();
+        state.World.Host.Log.MessageReceived += (message, _, _) => logged.Add(message);
+        var before = Stravane.AppConst.EnableLog;
+        Stravane.AppConst.EnableLog = enableLog;
+        try
+        {
+            Thirdparty.LoginWithApple();
+            Thirdparty.LoginWithTwitter();
+            Thirdparty.LoginWithLine();
+        }
+        finally
+        {
+            Stravane.AppConst.EnableLog = before;
+        }
+        Assert.Equal(lines, logged);
+        Assert.Empty(state.Journal.Records);
+    }
+
     [Fact]
     public void OperationsWithoutANativeSide_AnswerLocally()
     {
