@@ -1,3 +1,5 @@
+using Quorvel.Lua;
+
 namespace Stravane;
 
 /// <summary>
@@ -13,7 +15,7 @@ public class LuaManager : Manager
     public virtual object?[]? CallFunction(string funcName, params object?[] args) => null;
 
     /// <summary>A reference to the global function of that dotted name, or null.</summary>
-    public virtual object? GetFunction(string funcName) => null;
+    public virtual LuaFunction? GetFunction(string funcName) => null;
 
     /// <summary>Runs a full Lua garbage collection.</summary>
     public virtual void LuaGC()

@@ -1,3 +1,5 @@
+using Quorvel.Lua;
+
 namespace Stravane;
 
 public static partial class Util
@@ -13,7 +15,7 @@ public static partial class Util
     }
 
     /// <summary>The Lua function reference of the same dotted name, or null.</summary>
-    public static object? GetMethod(string module, string func)
+    public static LuaFunction? GetMethod(string module, string func)
     {
         var lua = ScriptManager();
         return lua?.GetFunction(module + "." + func);
