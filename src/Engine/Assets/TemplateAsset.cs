@@ -1,3 +1,7 @@
+using Quorvel.Engine.Content;
+using Quorvel.Engine.Hosting;
+using Quorvel.Engine.Scenes;
+
 namespace Quorvel.Engine.Assets;
 
 /// <summary>
@@ -20,4 +24,24 @@ public sealed class TemplateAsset
 
     /// <summary>The object tree as YAML.</summary>
     public string Yaml { get; }
+
+    private SceneObject? _template;
+
+    /// <summary>
+    /// The template object built from the YAML (parsed once, with the shared component
+    /// registry); throws <see cref="ContentException"/> naming the template for bad content.
+    /// </summary>
+    public SceneObject GetTemplate(EngineHost host, IContentAssetResolver? assets = null)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        if (_template is null || _template.IsDestroyed || !ReferenceEquals(_template.Host, host))
+        {
+            _template = new ContentLoader(host, null, assets).LoadTemplate(Yaml, Name);
+        }
+        return _template;
+    }
+
+    /// <summary>Instantiates the template in the current world, under <paramref name="parent"/> or at the root.</summary>
+    public SceneObject Instantiate(Transform? parent = null, IContentAssetResolver? assets = null) =>
+        EngineObject.Instantiate(GetTemplate(parent?.Host ?? EngineHost.Current, assets), parent);
 }

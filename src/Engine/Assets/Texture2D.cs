@@ -3,9 +3,9 @@ using SkiaSharp;
 namespace Quorvel.Engine.Assets;
 
 /// <summary>A texture as data: width, height and RGBA pixels (row 0 at the top), decoded from PNG or JPEG.</summary>
-public sealed class Texture2D
+public sealed partial class Texture2D
 {
-    private readonly byte[] _pixels;
+    private byte[] _pixels;
 
     /// <summary>Creates a texture from RGBA pixels, four bytes per pixel.</summary>
     public Texture2D(string name, int width, int height, byte[] rgbaPixels)
@@ -28,10 +28,10 @@ public sealed class Texture2D
     public string Name { get; set; }
 
     /// <summary>Width in pixels.</summary>
-    public int Width { get; }
+    public int Width { get; private set; }
 
     /// <summary>Height in pixels.</summary>
-    public int Height { get; }
+    public int Height { get; private set; }
 
     /// <summary>The RGBA pixels, row by row from the top.</summary>
     public ReadOnlyMemory<byte> Pixels => _pixels;
@@ -40,14 +40,12 @@ public sealed class Texture2D
     public static Texture2D Decode(string name, ReadOnlySpan<byte> encoded)
     {
         using var data = SKData.CreateCopy(encoded);
-        using var image = SKBitmap.Decode(data) ?? throw new InvalidDataException($"texture {name}: not a PNG or JPEG image");
-        var info = new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        using var converted = new SKBitmap(info);
-        if (!image.CopyTo(converted, SKColorType.Rgba8888))
-        {
-            throw new InvalidDataException($"texture {name}: the image could not be converted to RGBA");
-        }
-        var pixels = converted.GetPixelSpan().ToArray();
+        using var codec = SKCodec.Create(data) ?? throw new InvalidDataException($"texture {name}: not a PNG or JPEG image");
+        // Decode straight to unpremultiplied RGBA: going through a premultiplied bitmap would
+        // round the colour of every translucent pixel.
+        var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        using var image = SKBitmap.Decode(codec, info) ?? throw new InvalidDataException($"texture {name}: the image could not be decoded");
+        var pixels = image.GetPixelSpan().ToArray();
         return new Texture2D(name, image.Width, image.Height, pixels);
     }
 }

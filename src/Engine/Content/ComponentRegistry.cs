@@ -13,7 +13,14 @@ public sealed class ComponentRegistry
     private readonly ConcurrentDictionary<Type, ComponentType> _byType = new();
 
     /// <summary>The registry every world uses unless given another; layers register their components here at start-up.</summary>
-    public static ComponentRegistry Shared { get; } = new();
+    public static ComponentRegistry Shared { get; } = CreateShared();
+
+    private static ComponentRegistry CreateShared()
+    {
+        var registry = new ComponentRegistry();
+        registry.Register<Rendering.Camera>();
+        return registry;
+    }
 
     /// <summary>Registers <typeparamref name="T"/> under <paramref name="name"/> (default: the class name).</summary>
     public ComponentType Register<T>(string? name = null) where T : Component, new()

@@ -1,7 +1,9 @@
 using Quorvel.Engine.Backends;
+using Quorvel.Engine.Device;
 using Quorvel.Engine.Invocation;
 using Quorvel.Engine.Logging;
 using Quorvel.Engine.Mathematics;
+using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Routines;
 using Quorvel.Engine.Scenes;
 using Quorvel.Engine.Storage;
@@ -40,6 +42,10 @@ public sealed partial class EngineHost : IDisposable
         Invocations = new InvokeScheduler(Time, Log);
         Scenes = new SceneGraph();
         SceneLoader = new SceneLoader(this);
+        Screen = new ScreenState(Backends.Window);
+        SystemInfo = new SystemInfoState(options.Paths.PersistentDataPath);
+        Cameras = new CameraRegistry();
+        AddRenderPass(Cameras);
         Preferences = new PreferenceStore(options.Paths.PersistentDataPath, Log);
         MakeCurrent();
     }
@@ -72,6 +78,15 @@ public sealed partial class EngineHost : IDisposable
 
     /// <summary>The root objects and global lookups.</summary>
     public SceneGraph Scenes { get; }
+
+    /// <summary>Screen size, safe area, sleep time-out and orientation.</summary>
+    public ScreenState Screen { get; }
+
+    /// <summary>The enabled cameras and what they draw; also the render pass that renders them.</summary>
+    public CameraRegistry Cameras { get; }
+
+    /// <summary>Facts about the device.</summary>
+    public SystemInfoState SystemInfo { get; }
 
     /// <summary>The registered scenes and scene loading.</summary>
     public SceneLoader SceneLoader { get; }

@@ -25,7 +25,8 @@ public sealed class AssetBundleTests
         Assert.Equal(2, atlas.SpriteCount);
         Assert.Equal(new Vector2(0, 1), atlas.GetSprite("right")!.Pivot);
         var click = bundle.LoadAsset<AudioClip>("click")!;
-        Assert.Equal(("ogg", 1.5f, new byte[] { 1, 2, 3 }), (click.Format, click.LengthSeconds, click.EncodedBytes.ToArray()));
+        Assert.Equal(("ogg", 1.5f), (click.Format, click.LengthSeconds));
+        Assert.Equal(new byte[] { 1, 2, 3 }, click.EncodedBytes.ToArray());
         var intro = bundle.LoadAsset<VideoClip>("intro")!;
         Assert.Equal(("mp4", 12f), (intro.Format, intro.LengthSeconds));
         Assert.Same(click, bundle.LoadAsset("CLICK"));
@@ -145,14 +146,22 @@ public sealed class AssetBundleTests
     {
         public List<(long Start, int Count)> Reads { get; } = [];
 
+        // A derived MemoryStream's span read falls back to the array read, so the recording
+        // sits in the array read and the span read only forwards to it (the other way round recurses forever).
         public override int Read(Span<byte> buffer)
         {
-            var start = Position;
-            var read = base.Read(buffer);
-            Reads.Add((start, read));
+            var rented = new byte[buffer.Length];
+            var read = Read(rented, 0, rented.Length);
+            rented.AsSpan(0, read).CopyTo(buffer);
             return read;
         }
 
-        public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
+        public override int Read(byte[] buffer, int offset, int count)
+        {
+            var start = Position;
+            var read = base.Read(buffer, offset, count);
+            Reads.Add((start, read));
+            return read;
+        }
     }
 }
