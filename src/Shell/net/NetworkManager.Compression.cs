@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using Quorvel.Lua.Binding;
 
 namespace Stravane;
 
@@ -9,6 +10,7 @@ public partial class NetworkManager
     private const int DecompressChunk = 4096;
 
     /// <summary>Base64 of the gzip of the text's UTF-8 bytes.</summary>
+    [LuaHide]
     public static string CompressString(string str)
     {
         ArgumentNullException.ThrowIfNull(str);
@@ -16,6 +18,7 @@ public partial class NetworkManager
     }
 
     /// <summary>The UTF-8 text of the gunzip of the Base64-decoded text; raises an error for text that is not Base64 or not gzip.</summary>
+    [LuaHide]
     public static string DecompressString(string str)
     {
         ArgumentNullException.ThrowIfNull(str);
@@ -23,6 +26,7 @@ public partial class NetworkManager
     }
 
     /// <summary>A complete gzip (RFC 1952) stream of <paramref name="data"/>.</summary>
+    [LuaHide]
     public static byte[] CompressBytes(byte[] data)
     {
         ArgumentNullException.ThrowIfNull(data);
@@ -37,6 +41,7 @@ public partial class NetworkManager
     }
 
     /// <summary>The gunzip of <paramref name="data"/>; a damaged or truncated stream raises an error.</summary>
+    [LuaHide]
     public static byte[] DecompressBytes(byte[] data)
     {
         ArgumentNullException.ThrowIfNull(data);
@@ -54,6 +59,7 @@ public partial class NetworkManager
     /// MD5 of <paramref name="data"/>, each byte as lower-case hex without a leading zero, so the
     /// text can be shorter than 32 characters (the form the game server compares against).
     /// </summary>
+    [LuaHide]
     public static string GetMD5(byte[] data)
     {
         ArgumentNullException.ThrowIfNull(data);
@@ -66,6 +72,7 @@ public partial class NetworkManager
     }
 
     /// <summary>Base64 of the MD5 of <paramref name="data"/>.</summary>
+    [LuaHide]
     public static string GetMD5Base64(byte[] data)
     {
         ArgumentNullException.ThrowIfNull(data);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvel.Engine.Backends;
+using Quorvel.Lua.Binding;
 
 namespace Stravane;
 
@@ -14,6 +15,7 @@ public partial class NetworkManager
     /// call. The pointer position comes from the engine input the drag event was raised from; the
     /// first call only records it.
     /// </summary>
+    [LuaHide]
     public void RotateOnDrag(object? eventData)
     {
         _ = eventData;
@@ -21,6 +23,7 @@ public partial class NetworkManager
     }
 
     /// <summary>Adds −<paramref name="delta"/>.x × the speed to the local rotation about the vertical axis.</summary>
+    [LuaHide]
     public void RotateWithVector(Vector2 delta)
     {
         var angles = Transform.LocalEulerAngles;

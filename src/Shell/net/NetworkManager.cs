@@ -1,4 +1,5 @@
 using Quorvel.Engine.Logging;
+using Quorvel.Lua.Binding;
 
 namespace Stravane;
 
@@ -9,11 +10,19 @@ namespace Stravane;
 public partial class NetworkManager : Manager
 {
     /// <summary>The script module this manager calls.</summary>
+    [LuaHide]
     public const string SCRIPT_MODULE = "Network";
 
     private SocketClient? socket;
 
+    /// <summary>Created by the facade on the host object; scripts find it, they never make one.</summary>
+    [LuaHide]
+    public NetworkManager()
+    {
+    }
+
     /// <summary>The socket client, created on first use.</summary>
+    [LuaHide]
     public SocketClient SocketClient => socket ??= new SocketClient();
 
     /// <summary>Calls Network.Start.</summary>
@@ -22,8 +31,10 @@ public partial class NetworkManager : Manager
     /// <summary>Calls Network.Unload.</summary>
     public void Unload() => CallMethod("Unload");
 
-    /// <summary>Calls the function <paramref name="func"/> of the script module "Network"; null when it is missing.</summary>
-    public object?[]? CallMethod(string func, params object?[] args) => Util.CallMethod(SCRIPT_MODULE, func, args);
+    /// <summary>Calls the function <paramref name="func"/> of the script module "Network" and returns its results; null when it is missing.</summary>
+    public object[]? CallMethod(string func, params object?[] args) =>
+        // The same array: the binding pushes it as a list table, a nil result as a hole.
+        (object[]?)(object?)Util.CallMethod(SCRIPT_MODULE, func, args);
 
     /// <summary>Connects to the address and port the scripts set in <see cref="AppConst"/>.</summary>
     public void SendConnect() => SocketClient.SendConnect();

@@ -1,0 +1,44 @@
+using Quorvel.Lua;
+using Quorvel.Lua.Generated;
+using Stravane;
+
+namespace Quorvel.Shell.Tests.Net;
+
+/// <summary>Real LuaJIT states over the repository's content/lua folder with the shell's bindings.</summary>
+internal static class LuaScripts
+{
+    private static readonly Lazy<string> s_contentLua = new(FindContentLua);
+
+    public static LuaState NewState()
+    {
+        var reader = new LuaFileReader();
+        reader.AddSearchPath(s_contentLua.Value);
+        var state = new LuaState(reader);
+        state.Start();
+        LuaBindings.Register(state);
+        return state;
+    }
+
+    private static string FindContentLua()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content", "lua");
+            if (Directory.Exists(Path.Combine(candidate, "Logic")))
+            {
+                return candidate;
+            }
+        }
+        throw new DirectoryNotFoundException("content/lua not found above " + AppContext.BaseDirectory);
+    }
+}
+
+/// <summary>A Lua manager over a real state, as the facade's script calls reach it.</summary>
+internal sealed class LuaStateManager : LuaManager
+{
+    public LuaState? State { get; set; }
+
+    public override bool HasState => State is not null;
+
+    public override object?[]? CallFunction(string funcName, params object?[] args) => State?.CallFunction(funcName, args);
+}

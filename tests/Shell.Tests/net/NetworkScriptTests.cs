@@ -1,0 +1,97 @@
+using Quorvel.DevServer.Game;
+using Quorvel.Engine.Scenes;
+using Stravane;
+
+namespace Quorvel.Shell.Tests.Net;
+
+/// <summary>The content's Network script against the dev game server, through the real frame step and Lua.</summary>
+[Collection(StaticStateCollection.Name)]
+public sealed class NetworkScriptTests : IDisposable
+{
+    private readonly TestWorld _world = new();
+    private readonly GameServer _server = new();
+    private readonly Quorvel.Lua.LuaState _lua = LuaScripts.NewState();
+    private readonly NetworkManager _manager;
+
+    public NetworkScriptTests()
+    {
+        AppFacade.ClearInstance();
+        Controller.ClearInstance();
+        while (NetworkManager.TryTakeEvent(out _))
+        {
+        }
+        _server.Start();
+        var host = new SceneObject(Facade.HostObjectName);
+        var facade = AppFacade.Instance;
+        facade.RegisterCommand(NotiConst.DISPATCH_MESSAGE, typeof(SocketCommand));
+        var scripts = host.AddComponent<LuaStateManager>();
+        scripts.State = _lua;
+        facade.AddManager(ManagerName.Lua, scripts);
+        facade.AddManager<NetworkManager>(ManagerName.Network);
+        _manager = facade.GetManager<NetworkManager>(ManagerName.Network)!;
+
+        // What the script-visible API will provide: the manager lookup and the settings holder.
+        _lua.DoString("""
+            function UseNetManager(m)
+                Stravane.LuaHelper = { GetNetManager = function() return m end }
+                Stravane.AppConst = Stravane.AppConst or {}
+            end
+            """);
+        _lua.CallFunction("UseNetManager", _manager);
+        _lua.DoString("""
+            require "Logic/Network"
+            Answers, Disconnects = {}, {}
+            Network.AddListener("Answer", function(text) Answers[#Answers + 1] = text end)
+            Network.AddListener("Disconnected", function(code) Disconnects[#Disconnects + 1] = code end)
+            """);
+        _manager.OnInit();
+    }
+
+    public void Dispose()
+    {
+        EngineObject.Destroy(_manager);
+        _world.Step();
+        _lua.Dispose();
+        _server.Dispose();
+        AppFacade.ClearInstance();
+        Controller.ClearInstance();
+        _world.Dispose();
+    }
+
+    [Fact]
+    public async Task The_script_logs_in_cooks_and_sees_the_server_close()
+    {
+        AppConst.SocketAddress = "127.0.0.1";
+        AppConst.SocketPort = _server.Port;
+        _lua.DoString($"Network.Connect('127.0.0.1', {_server.Port}, 'chef-7')");
+
+        await StepUntilAsync("#Answers >= 2");
+        Assert.Equal(["Welcome to the kitchen, chef-7!", _server.WelcomeNotice], Answers());
+        Assert.Equal([true, (double)GameSession.StartCoins], _lua.DoString("return Network.connected, Network.player.coins").Select(Normalise));
+
+        _lua.DoString("Network.Cook(1)");
+        await StepUntilAsync("#Answers >= 3");
+        Assert.Equal("Tomato Soup +12 coins", Answers()[2]);
+        Assert.Equal(GameSession.StartCoins + 12.0, _lua.DoString("return Network.player.coins")[0]);
+
+        _server.CloseConnections();
+        await StepUntilAsync("#Disconnects >= 1");
+        Assert.Equal([(double)Protocal.Disconnect, false], _lua.DoString("return Disconnects[1], Network.connected").Select(Normalise));
+    }
+
+    private List<string> Answers() =>
+        [.. ((string)_lua.DoString("return table.concat(Answers, '\\n')")[0]!).Split('\n')];
+
+    private static object? Normalise(object? value) => value is int or long ? Convert.ToDouble(value, System.Globalization.CultureInfo.InvariantCulture) : value;
+
+    private async Task StepUntilAsync(string condition)
+    {
+        var deadline = Environment.TickCount64 + 10_000;
+        while (!(bool)_lua.DoString("return " + condition)[0]!)
+        {
+            Assert.True(Environment.TickCount64 < deadline, "timed out waiting for " + condition);
+            await Task.Delay(2);
+            _world.Step();
+        }
+    }
+}
