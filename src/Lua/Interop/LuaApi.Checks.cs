@@ -107,7 +107,7 @@ public static unsafe partial class LuaApi
     {
         try
         {
-            var message = ex is LuaArgumentException or LuaException ? ex.Message : ex.GetType().Name + ": " + ex.Message;
+            var message = ex is LuaArgumentException or LuaException or Protobuf.PbException ? ex.Message : ex.GetType().Name + ": " + ex.Message;
             LuaState.FromUpvalue(l).NoteCallbackException(ex);
             for (var i = 0; i < results; i++)
             {

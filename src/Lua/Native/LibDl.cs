@@ -28,6 +28,12 @@ internal static unsafe partial class LibDl
     [LibraryImport(LibraryName)]
     public static partial byte* dlerror();
 
+    /// <summary>mallopt's parameter for the most malloc arenas glibc may create.</summary>
+    public const int M_ARENA_MAX = -8;
+
+    [LibraryImport(LibraryName)]
+    public static partial int mallopt(int param, int value);
+
     [LibraryImport(LibraryName)]
     public static partial int dladdr(nint addr, out Dl_info info);
 

@@ -52,10 +52,27 @@ internal static unsafe class LuaLibrary
                 throw new DllNotFoundException($"cannot load {LuaNative.LibraryName}: {LibDl.LastError()}");
             }
             s_directory = FindDirectory(handle);
+            KeepRoomForMachineCode();
             NativeLibrary.SetDllImportResolver(typeof(LuaLibrary).Assembly, Resolve);
             s_handle = handle;
         }
     }
+
+    /// <summary>
+    /// glibc gives every thread that allocates its own 64 MiB malloc arena (up to eight per core),
+    /// and the arenas made after LuaJIT is loaded land just below it, inside the +-2 GiB window its
+    /// trace compiler must place machine code in. Capping the arenas keeps that window open; the
+    /// runtime itself allocates little through malloc, so the cap costs nothing measurable.
+    /// </summary>
+    private static void KeepRoomForMachineCode()
+    {
+        if (LibDl.mallopt(LibDl.M_ARENA_MAX, MaxMallocArenas) == 0)
+        {
+            LuaState.Warn("mallopt(M_ARENA_MAX) was refused: LuaJIT's machine-code window may fill up");
+        }
+    }
+
+    private const int MaxMallocArenas = 4;
 
     private static nint Resolve(string name, Assembly assembly, DllImportSearchPath? path) =>
         name == LuaNative.LibraryName ? s_handle : 0;

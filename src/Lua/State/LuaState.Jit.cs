@@ -15,7 +15,7 @@ public sealed unsafe partial class LuaState
     // So each state gets one machine-code area for its whole life (sizemcode = maxmcode), and the
     // area is claimed at once, while the window is at its emptiest, by compiling a warm-up trace;
     // fresh warm-up loops retry the probing a few times. The result is logged when it fails.
-    private const int MachineCodeKilobytes = 4096;
+    private const int MachineCodeKilobytes = 1024;
 
     private const string WarmUp = """
         local n, util = ..., require("jit.util")
