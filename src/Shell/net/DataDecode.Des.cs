@@ -9,7 +9,7 @@ public static partial class DataDecode
         try
         {
             using var des = CreateDes(key);
-            return Convert.ToBase64String(des.EncryptCbc(s_utf8.GetBytes(toE), Keys, PaddingMode.PKCS7));
+            return Convert.ToBase64String(des.EncryptCbc(s_utf8.GetBytes(toE), s_textIv, PaddingMode.PKCS7));
         }
         catch (Exception e) when (e is CryptographicException or ArgumentException or FormatException)
         {
@@ -24,7 +24,7 @@ public static partial class DataDecode
         try
         {
             using var des = CreateDes(key);
-            return s_utf8.GetString(des.DecryptCbc(Convert.FromBase64String(toD), Keys, PaddingMode.PKCS7));
+            return s_utf8.GetString(des.DecryptCbc(Convert.FromBase64String(toD), s_textIv, PaddingMode.PKCS7));
         }
         catch (Exception e) when (e is CryptographicException or ArgumentException or FormatException)
         {

@@ -4,9 +4,11 @@ using System.Text;
 public static partial class DataDecode
 {
     /// <summary>The initialisation vector of the DES text cipher; written once here and only read afterwards.</summary>
-#pragma warning disable CA2105, CA1819 // shared with scripts by this name; callers treat it as read-only
     public static readonly byte[] Keys = [0x5A, 0x17, 0xC3, 0x8E, 0x2D, 0xF0, 0x64, 0xB9];
-#pragma warning restore CA2105, CA1819
+
+    // The cipher works from its own copy, so a caller that writes into the public array cannot
+    // change every later encryption. Declared after Keys: initialisers of one file run in order.
+    private static readonly byte[] s_textIv = (byte[])Keys.Clone();
 
     // Strict UTF-8 without a byte-order mark, so a damaged plaintext fails instead of turning into U+FFFD.
     private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);

@@ -1,19 +1,14 @@
-using System.Globalization;
 using Quorvel.DevServer.Analytics;
-using Quorvel.DevServer.Cdn;
 using Quorvel.DevServer.Certificates;
-using Quorvel.DevServer.Dns;
 using Quorvel.DevServer.Game;
-using Quorvel.DevServer.Gate;
 using Quorvel.DevServer.Scenarios;
 using Quorvel.DevServer.Settings;
-using Quorvel.DevServer.Upload;
 
 namespace Quorvel.DevServer.Hosting;
 
 /// <summary>
-/// The development servers the client talks to, on 127.0.0.1: gate, D+ and DNS-over-HTTPS, CDN,
-/// upload, analytics, and any extra <see cref="IDevService"/> (the game server). Usable in-process
+/// The development servers the client talks to, on 127.0.0.1: game server, gate, D+ and
+/// DNS-over-HTTPS, CDN, upload, analytics, and any extra <see cref="IDevService"/>. Usable in-process
 /// by the app and by tests; <see cref="Program"/> is a command line over it.
 /// </summary>
 public sealed partial class DevServers : IAsyncDisposable
@@ -107,76 +102,6 @@ public sealed partial class DevServers : IAsyncDisposable
 
     /// <summary>The selected scenario, loaded.</summary>
     public Scenario CurrentScenario => _scenario ?? throw new InvalidOperationException("the servers are not started");
-
-    /// <summary>Makes the certificates if needed and starts every server; on failure stops whatever started.</summary>
-    public static async Task<DevServers> StartAsync(DevServerOptions options, CancellationToken cancellationToken = default)
-    {
-        ArgumentNullException.ThrowIfNull(options);
-        var settings = options.Settings ?? DevServerSettings.Load();
-        var log = new DevLog(options.Log ?? Console.WriteLine);
-        var certificates = DevCertificates.LoadOrCreate(Path.Combine(options.StateDirectory, "certificates"), settings.AllHosts, options.Clock.GetUtcNow());
-        var servers = new DevServers(options, settings, certificates, log);
-        try
-        {
-            await servers.StartAllAsync(cancellationToken).ConfigureAwait(false);
-        }
-        catch
-        {
-            await servers.DisposeAsync().ConfigureAwait(false);
-            throw;
-        }
-        return servers;
-    }
-
-    private async Task StartAllAsync(CancellationToken cancellationToken)
-    {
-        Game.Start(_options.GamePort);
-        var context = new DevServiceContext(Settings, StateDirectory, Log, () => _scenario);
-        foreach (var service in _options.Services)
-        {
-            await service.StartAsync(context, cancellationToken).ConfigureAwait(false);
-            _services.Add(service);
-        }
-        _scenarios = new ScenarioStore(_options.ScenarioDirectory ?? Path.Combine(AppContext.BaseDirectory, "scenarios"), Variables());
-        _scenario = _scenarios.Load(_options.Scenario);
-
-        var cert = Certificates.ServerCertificate;
-        var scenario = () => CurrentScenario;
-        await AddAsync("gate", _options.GatePort, cert, new GateEndpoint(Settings, scenario, Log).Map, cancellationToken).ConfigureAwait(false);
-        await AddAsync("dplus", _options.DPlusPort, null, new DPlusEndpoint(Settings, scenario, Log).Map, cancellationToken).ConfigureAwait(false);
-        await AddAsync("doh", _options.DohPort, cert, new DohEndpoint(Settings, scenario, Log).Map, cancellationToken).ConfigureAwait(false);
-        await AddAsync("cdn", _options.CdnPort, cert, new CdnEndpoint(CdnDirectory, Log).Map, cancellationToken).ConfigureAwait(false);
-        await AddAsync("upload", _options.UploadPort, cert, new UploadEndpoint(UploadDirectory, scenario, Log, _options.Clock).Map, cancellationToken).ConfigureAwait(false);
-        await AddAsync("analytics", _options.AnalyticsPort, cert, new AnalyticsEndpoint(Analytics, Log).Map, cancellationToken).ConfigureAwait(false);
-
-        Log.Line("host", "listening on 127.0.0.1: " + string.Join(", ", Ports.Select(p => $"{p.Key} {p.Value}")));
-        Log.Line("host", $"CA certificate: {CaCertificatePath}; CDN folder: {CdnDirectory}; scenario: {_scenario.Name}");
-        WritePortsFile();
-    }
-
-    private async Task AddAsync(string name, int port, System.Security.Cryptography.X509Certificates.X509Certificate2? cert,
-        Action<Microsoft.AspNetCore.Builder.WebApplication> map, CancellationToken cancellationToken) =>
-        _servers.Add(await LoopbackServer.StartAsync(name, port, cert, map, cancellationToken).ConfigureAwait(false));
-
-    private Dictionary<string, string> Variables()
-    {
-        var variables = new Dictionary<string, string>
-        {
-            ["gateHost"] = Settings.GateHosts[0],
-            ["resourceHost"] = Settings.ResourceHost,
-            ["cdnHost"] = Settings.CdnHost,
-            ["gameHost"] = "127.0.0.1",
-            ["gamePort"] = Game.Port.ToString(CultureInfo.InvariantCulture),
-            ["gitVersion"] = Settings.GitVersion,
-            ["gateAddress"] = Settings.GateAddress,
-            ["resourceAddress"] = Settings.ResourceAddress,
-        };
-        foreach (var service in _services)
-        {
-            variables[service.Name + "Port"] = service.Port.ToString(CultureInfo.InvariantCulture);
-        }
-        return variables;
-    }
 
     private int PortOf(string name) => _servers.FirstOrDefault(s => s.Name == name)?.Port ?? 0;
 
