@@ -69,6 +69,15 @@ public sealed partial class HttpRequest : IAsyncOperation
     /// </summary>
     public Action<HttpRequest, long, long>? OnDownloadProgress { get; set; }
 
+    /// <summary>
+    /// Chooses, on an I/O thread once the answer's headers are in, a stream to write the body to
+    /// as it arrives instead of keeping it in <see cref="HttpResponse.Data"/>. It receives the
+    /// status code and the start of a Content-Range (null without one); returning null keeps the
+    /// body in memory. The stream is written only, never closed: the caller owns it. Bytes that
+    /// arrived before a failure stay written, so a download can be resumed with a range request.
+    /// </summary>
+    public Func<int, long?, Stream?>? OpenBodyTarget { get; set; }
+
     /// <summary>Where the request is in its life.</summary>
     public HttpRequestStates State => _state;
 

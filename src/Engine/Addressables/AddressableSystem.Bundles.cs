@@ -5,13 +5,14 @@ namespace Quorvel.Engine.Addressables;
 public sealed partial class AddressableSystem
 {
     // Takes a reference on a bundle and its dependencies, loading those not loaded yet.
-    private List<AsyncOperationHandle<AssetBundle>> AcquireWithDependencies(string bundleName, List<string> acquired)
+    private List<AsyncOperationHandle<AssetBundle>> AcquireWithDependencies(string bundleName, List<LoadedBundle> acquired)
     {
         var handles = new List<AsyncOperationHandle<AssetBundle>>();
         foreach (var name in WithDependencies([bundleName]))
         {
-            handles.Add(Acquire(name));
-            acquired.Add(name);
+            var loaded = Acquire(name);
+            handles.Add(loaded.Handle);
+            acquired.Add(loaded);
         }
         return handles;
     }
@@ -40,19 +41,21 @@ public sealed partial class AddressableSystem
         return ordered;
     }
 
-    private AsyncOperationHandle<AssetBundle> Acquire(string bundleName)
+    private LoadedBundle Acquire(string bundleName)
     {
-        if (_loaded.TryGetValue(bundleName, out var loaded))
+        // A failed load is not kept: the next request for the bundle tries again.
+        if (_loaded.TryGetValue(bundleName, out var loaded) && loaded.Handle.Status != AsyncOperationStatus.Failed)
         {
             loaded.References++;
-            return loaded.Handle;
+            return loaded;
         }
+        _loaded.Remove(bundleName);
         var location = LocationOf(_bundles[bundleName]);
         var handle = new AsyncOperationHandle<AssetBundle>();
         if (!_providers.TryGetValue(location.ProviderId, out var provider))
         {
             handle.Fail($"no bundle provider {location.ProviderId} for bundle {bundleName}");
-            return handle;
+            return new LoadedBundle(location, new LocalBundleProvider(), handle);
         }
         loaded = new LoadedBundle(location, provider, handle) { References = 1 };
         _loaded[bundleName] = loaded;
@@ -64,18 +67,25 @@ public sealed partial class AddressableSystem
         {
             handle.Fail($"bundle {bundleName}: provider {provider.ProviderId} failed: {ex.Message}");
         }
-        return handle;
+        return loaded;
     }
 
-    private void ReleaseBundles(IEnumerable<string> names)
+    private void ReleaseBundles(IEnumerable<LoadedBundle> bundles)
     {
-        foreach (var name in names)
+        foreach (var loaded in bundles)
         {
-            if (!_loaded.TryGetValue(name, out var loaded) || --loaded.References > 0)
+            if (--loaded.References > 0)
             {
                 continue;
             }
-            _loaded.Remove(name);
+            if (_loaded.TryGetValue(loaded.Location.PrimaryKey, out var current) && current == loaded)
+            {
+                _loaded.Remove(loaded.Location.PrimaryKey);
+            }
+            if (loaded.References < 0)
+            {
+                continue; // never provided (no provider), nothing to unload
+            }
             var bundle = loaded.Handle.Result;
             if (loaded.Handle.IsDone)
             {

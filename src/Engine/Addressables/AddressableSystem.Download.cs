@@ -31,7 +31,8 @@ public sealed partial class AddressableSystem
         var total = locations.Sum(l => l.Data?.BundleSize ?? 0);
         handle.SetDownload(0, total);
         var names = locations.Select(l => l.PrimaryKey).ToList();
-        var bundleHandles = names.Select(Acquire).ToList();
+        var acquired = names.Select(Acquire).ToList();
+        var bundleHandles = acquired.Select(b => b.Handle).ToList();
         handle.OnRelease = () => { };
         void Report()
         {
@@ -49,7 +50,7 @@ public sealed partial class AddressableSystem
         {
             Report();
             var failed = bundleHandles.Where(h => h.Status != AsyncOperationStatus.Succeeded).ToList();
-            ReleaseBundles(names);
+            ReleaseBundles(acquired);
             if (failed.Count > 0)
             {
                 handle.Fail($"download of {label} failed: {failed.Count} of {names.Count} bundles: {failed[0].OperationException}");

@@ -50,7 +50,7 @@ public sealed partial class AddressableSystem
 
     private void LoadEntries<TResult>(List<CatalogAsset> entries, AsyncOperationHandle<TResult> handle, Func<List<object?>, TResult?> convert, string typeName)
     {
-        var acquired = new List<string>();
+        var acquired = new List<LoadedBundle>();
         var bundleHandles = new List<AsyncOperationHandle<AssetBundle>>();
         foreach (var bundleName in entries.Select(e => e.Bundle).Distinct(StringComparer.Ordinal))
         {
@@ -65,7 +65,9 @@ public sealed partial class AddressableSystem
                 handle.Fail($"cannot load {entries[0].Address}: {failed.OperationException}");
                 return;
             }
-            var assets = entries.Select(e => _loaded.TryGetValue(e.Bundle, out var b) ? b.Handle.Result?.LoadAsset(e.Asset) : null).ToList();
+            var byName = new Dictionary<string, LoadedBundle>(StringComparer.Ordinal);
+            acquired.ForEach(b => byName.TryAdd(b.Location.PrimaryKey, b));
+            var assets = entries.Select(e => byName.TryGetValue(e.Bundle, out var b) ? b.Handle.Result?.LoadAsset(e.Asset) : null).ToList();
             var missing = entries.Where((e, i) => assets[i] is null).Select(e => e.Address).FirstOrDefault();
             var result = missing is null ? convert(assets) : default;
             if (result is null)

@@ -22,7 +22,7 @@ public sealed record BundleRequestOptions
     public TimeSpan Timeout { get; init; } = TimeSpan.FromSeconds(60);
 
     /// <summary>Read local bundles through a web request rather than the file system.</summary>
-    public bool UseUnityWebRequestForLocalBundles { get; init; }
+    public bool UseWebRequestForLocalBundles { get; init; }
 
     /// <summary>Clear other cached versions of the bundle name when this one is loaded.</summary>
     public bool ClearOtherCachedVersionsWhenLoaded { get; init; }

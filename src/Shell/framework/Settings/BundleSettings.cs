@@ -11,6 +11,12 @@ public sealed record BundleSettings
     [SecretSetting]
     public required string Salt { get; init; }
 
+    /// <summary>
+    /// The public key remote catalogs are signed with (ECDSA P-256, SubjectPublicKeyInfo in
+    /// Base64); empty means no remote catalog is trusted.
+    /// </summary>
+    public string CatalogPublicKey { get; init; } = "";
+
     /// <summary>The salt's bytes.</summary>
     public byte[] SaltBytes() => Convert.FromHexString(Salt);
 

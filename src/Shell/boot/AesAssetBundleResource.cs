@@ -1,0 +1,97 @@
+using Quorvel.Engine.Addressables;
+using Quorvel.Engine.Assets.Bundles;
+using Quorvel.Engine.Hosting;
+
+/// <summary>
+/// One bundle load: decides the way by the load-information table, then reads the encrypted
+/// bytes locally or downloads them, and opens the bundle through a <see cref="SeekableAesStream"/>.
+/// </summary>
+public sealed partial class AesAssetBundleResource
+{
+    private const int COPY_BUFFER_SIZE = 8192;
+
+    private readonly AesAssetBundleProvider m_Provider;
+    private readonly BundleProvideRequest m_ProvideHandle;
+    private readonly BundleRequestOptions? m_Options;
+    private string m_InternalId;
+
+    internal AesAssetBundleResource(AesAssetBundleProvider provider, BundleProvideRequest request)
+    {
+        m_Provider = provider;
+        m_ProvideHandle = request;
+        m_Options = request.Location.Data;
+        m_InternalId = request.InternalId;
+    }
+
+    /// <summary>The bundle's hash from its request options.</summary>
+    public string? m_Hash => m_Options?.Hash;
+
+    /// <summary>The bundle's CRC from its request options.</summary>
+    public uint m_Crc => m_Options?.Crc ?? 0;
+
+    internal void Start()
+    {
+        var info = BundleLoadInfo.For(m_ProvideHandle.Location, m_InternalId, m_Provider.Cache, Application.Platform);
+        m_InternalId = info.Path;
+        if (info.Type == BundleLoadType.None || m_Options is null)
+        {
+            m_ProvideHandle.Fail(InvalidPath(m_InternalId));
+            return;
+        }
+        if (!BundleDownloadCache.IsValidName(m_Options.Hash))
+        {
+            m_ProvideHandle.Fail($"bundle {m_Options.BundleName}: hash '{m_Options.Hash}' is not a plain file name; refused as a cache file name");
+            return;
+        }
+        if (info.Type == BundleLoadType.Local)
+        {
+            LoadLocalAssetBundle(m_InternalId, m_Crc);
+        }
+        else
+        {
+            BeginWebLoad();
+        }
+    }
+
+    private static string InvalidPath(string path) => $"Invalid path in AssetBundleProvider: '{path}'.";
+
+    private void CompleteFrom(Stream source, string origin)
+    {
+        Stream seekable = source;
+        if (!source.CanSeek)
+        {
+            var memory = new MemoryStream();
+            using (var decrypting = new SeekableAesStream(source))
+            {
+                CopyStream(decrypting, memory);
+            }
+            memory.Position = 0;
+            CompleteWithBundle(memory, origin, decrypted: true);
+            return;
+        }
+        CompleteWithBundle(seekable, origin, decrypted: false);
+    }
+
+    private void CompleteWithBundle(Stream stream, string origin, bool decrypted)
+    {
+        try
+        {
+            var bundle = AssetBundle.LoadFromStream(decrypted ? stream : new SeekableAesStream(stream), m_ProvideHandle.Location.PrimaryKey);
+            m_ProvideHandle.Complete(bundle);
+        }
+        catch (BundleFormatException ex)
+        {
+            m_ProvideHandle.Fail(InvalidPath(origin) + " " + ex.Message);
+        }
+    }
+
+    internal static void CopyStream(Stream input, Stream output)
+    {
+        var buffer = new byte[COPY_BUFFER_SIZE];
+        int read;
+        while ((read = input.Read(buffer, 0, buffer.Length)) > 0)
+        {
+            output.Write(buffer, 0, read);
+        }
+    }
+}
