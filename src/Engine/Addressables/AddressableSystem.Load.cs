@@ -13,6 +13,10 @@ public sealed partial class AddressableSystem
     {
         ArgumentNullException.ThrowIfNull(address);
         var handle = new AsyncOperationHandle<T>();
+        if (_catalog is null && _initialization is null)
+        {
+            InitializeAsync();
+        }
         if (_catalog is null)
         {
             handle.Fail($"cannot load {address}: the addressable system is not initialised");
@@ -33,6 +37,10 @@ public sealed partial class AddressableSystem
     {
         ArgumentNullException.ThrowIfNull(label);
         var handle = new AsyncOperationHandle<IList<T>>();
+        if (_catalog is null && _initialization is null)
+        {
+            InitializeAsync();
+        }
         if (_catalog is null)
         {
             handle.Fail($"cannot load label {label}: the addressable system is not initialised");
