@@ -31,8 +31,24 @@ public static class CatalogPublisher
         Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, fileName);
         AtomicFile.Write(path, bytes);
-        AtomicFile.Write(path + CatalogSignature.FileExtension, Encoding.UTF8.GetBytes(CatalogSignature.Sign(bytes, signingKey)));
+        AtomicFile.Write(path + CatalogSignature.FileExtension, Encoding.UTF8.GetBytes(SignatureFor(bytes, path + CatalogSignature.FileExtension, signingKey)));
         AtomicFile.Write(Path.ChangeExtension(path, ".hash"), Encoding.UTF8.GetBytes(hash));
         return hash;
+    }
+
+    // ECDSA signatures differ on every call: an existing signature that still holds is kept, so an
+    // unchanged catalog rebuilds to the same files.
+    private static string SignatureFor(byte[] catalog, string signaturePath, ECDsa signingKey)
+    {
+        if (File.Exists(signaturePath))
+        {
+            var existing = File.ReadAllText(signaturePath);
+            var publicKey = Convert.ToBase64String(signingKey.ExportSubjectPublicKeyInfo());
+            if (CatalogSignature.Verify(catalog, existing, publicKey))
+            {
+                return existing;
+            }
+        }
+        return CatalogSignature.Sign(catalog, signingKey);
     }
 }
