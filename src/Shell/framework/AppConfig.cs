@@ -1,7 +1,7 @@
 using Stravane;
 
 /// <summary>The build's channel, version and server naming; scripts may read and write every field.</summary>
-public static class AppConfig
+public sealed class AppConfig
 {
     public static int ChannelID;
     public static int ChannelVersion;

@@ -3,7 +3,7 @@ using Quorvel.Engine.Hosting;
 namespace Stravane;
 
 /// <summary>Framework switches and names; scripts may read all and write the static fields.</summary>
-public static class AppConst
+public sealed class AppConst
 {
     public static bool DebugMode;
     public static bool UpdateMode;

@@ -4,7 +4,7 @@ using Quorvel.UI.Events;
 
 namespace Stravane;
 
-public static partial class Util
+public sealed partial class Util
 {
     /// <summary>Adds a click handler that calls <paramref name="luafuc"/> without arguments; handlers accumulate.</summary>
     public static void AddClick(SceneObject? go, LuaFunction luafuc)

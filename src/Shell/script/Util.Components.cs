@@ -3,7 +3,7 @@ using Quorvel.Engine.Scenes;
 
 namespace Stravane;
 
-public static partial class Util
+public sealed partial class Util
 {
     private static readonly MethodInfo s_addComponent =
         typeof(SceneObject).GetMethod(nameof(SceneObject.AddComponent), Type.EmptyTypes)!;

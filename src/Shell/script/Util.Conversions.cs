@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Stravane;
 
-public static partial class Util
+public sealed partial class Util
 {
     /// <summary>Culture-free conversion to a 32-bit integer; fractions round half to even.</summary>
     public static int Int(object o) => Convert.ToInt32(o, CultureInfo.InvariantCulture);

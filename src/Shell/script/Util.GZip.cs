@@ -3,7 +3,7 @@ using System.Text;
 
 namespace Stravane;
 
-public static partial class Util
+public sealed partial class Util
 {
     /// <summary>The gzip stream of <paramref name="bytes"/>.</summary>
     public static byte[] CompressGZip(byte[] bytes)

@@ -3,7 +3,7 @@ using System.Text;
 
 namespace Stravane;
 
-public static partial class Util
+public sealed partial class Util
 {
     /// <summary>MD5 of the UTF-8 bytes of <paramref name="source"/>, 32 lower-case hex digits.</summary>
     public static string md5(string source)

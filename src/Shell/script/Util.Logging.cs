@@ -2,7 +2,7 @@ using Quorvel.Engine.Logging;
 
 namespace Stravane;
 
-public static partial class Util
+public sealed partial class Util
 {
     /// <summary>Writes to the engine log while <see cref="AppConst.EnableLog"/> is set.</summary>
     public static void Log(string str)

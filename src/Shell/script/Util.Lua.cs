@@ -2,7 +2,7 @@ using Quorvel.Lua;
 
 namespace Stravane;
 
-public static partial class Util
+public sealed partial class Util
 {
     /// <summary>
     /// Calls the Lua function "<paramref name="module"/>.<paramref name="func"/>" with

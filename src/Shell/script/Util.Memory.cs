@@ -2,7 +2,7 @@ using Quorvel.Engine.Assets;
 
 namespace Stravane;
 
-public static partial class Util
+public sealed partial class Util
 {
     /// <summary>Runs the managed collector, lets the engine drop unused assets, then runs a full Lua collection when the Lua manager exists.</summary>
     public static void ClearMemory()

@@ -2,7 +2,7 @@ using Quorvel.Engine.Hosting;
 
 namespace Stravane;
 
-public static partial class Util
+public sealed partial class Util
 {
     /// <summary>
     /// The writable root of downloaded and extracted files: on phones the persistent data folder

@@ -6,7 +6,7 @@ using Quorvel.Engine.Scenes;
 
 namespace Stravane;
 
-public static partial class Util
+public sealed partial class Util
 {
     /// <summary>True unless the device reports no network.</summary>
     public static bool NetAvailable => SystemInfo.InternetReachability != NetworkReachability.NotReachable;

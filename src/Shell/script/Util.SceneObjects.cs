@@ -2,7 +2,7 @@ using Quorvel.Engine.Scenes;
 
 namespace Stravane;
 
-public static partial class Util
+public sealed partial class Util
 {
     /// <summary>The descendant at the relative path <paramref name="subnode"/> ("a/b") below <paramref name="go"/>, or null.</summary>
     public static SceneObject? Child(SceneObject? go, string subnode) => Child(go?.Transform, subnode);

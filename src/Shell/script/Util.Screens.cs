@@ -6,7 +6,7 @@ using Quorvel.Engine.Rendering;
 
 namespace Stravane;
 
-public static partial class Util
+public sealed partial class Util
 {
     /// <summary>Width of one camera pass of the panorama capture.</summary>
     public const int PanoramaPassWidth = 1080;

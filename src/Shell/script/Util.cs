@@ -4,6 +4,6 @@ namespace Stravane;
 /// The static toolbox of the shell and the scripts: conversions, time, scene-object lookup,
 /// hashing, data-folder rules, gzip, screenshots, gated logging and calls into Lua.
 /// </summary>
-public static partial class Util
+public sealed partial class Util
 {
 }
