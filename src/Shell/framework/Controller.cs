@@ -98,10 +98,12 @@ public class Controller : IController
         ArgumentNullException.ThrowIfNull(commandNames);
         lock (m_syncRoot)
         {
+            // Each name is held once, also when one array repeats it, so a later removal of the
+            // name really stops the view receiving it.
             if (!m_viewCmdMap.TryGetValue(view, out var names))
             {
-                m_viewCmdMap[view] = new List<string>(commandNames);
-                return;
+                names = new List<string>(commandNames.Length);
+                m_viewCmdMap[view] = names;
             }
             foreach (var name in commandNames)
             {

@@ -27,7 +27,7 @@ public sealed class ControllerTests
     public void ViewWhoseNamesWereAllRemoved_StaysRegisteredAndReceivesNothing()
     {
         var view = new RecordingView();
-        _controller.RegisterViewCommand(view, ["a", "b"]);
+        _controller.RegisterViewCommand(view, ["a", "b", "a"]);
         _controller.RemoveViewCommand(view, ["b", "a", "x"]);
 
         _controller.ExecuteCommand(new Message("a"));
