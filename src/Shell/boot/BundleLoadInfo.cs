@@ -17,11 +17,10 @@ public enum BundleLoadType
 /// <summary>The load-information table: the way and the path of one bundle load.</summary>
 public readonly record struct BundleLoadInfo(BundleLoadType Type, string Path)
 {
-    /// <summary>True for ids that must be fetched with a web request.</summary>
+    /// <summary>True for ids on a server, which must be fetched with a web request.</summary>
     public static bool ShouldUseWebRequest(string path) =>
         path.StartsWith("http://", StringComparison.OrdinalIgnoreCase)
-        || path.StartsWith("https://", StringComparison.OrdinalIgnoreCase)
-        || path.StartsWith("jar:", StringComparison.OrdinalIgnoreCase);
+        || path.StartsWith("https://", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>Decides the way and path for a location whose transformed id is <paramref name="internalId"/>.</summary>
     public static BundleLoadInfo For(ResourceLocation location, string internalId, BundleDownloadCache cache, RuntimePlatform platform)
