@@ -9,6 +9,7 @@ public sealed partial class RaylibRenderer
 {
     // raylib flushes its vertex batch itself when asked whether this many more vertices fit.
     private const int VerticesPerCheck = 512;
+    private const uint Color32White = 0xFFFFFFFF;
 
     /// <inheritdoc />
     public void DrawTriangles(in TriangleBatch batch)
@@ -25,6 +26,9 @@ public sealed partial class RaylibRenderer
         var textureId = _textures.TryGetValue(batch.Texture.Id, out var texture) ? texture.Id : 0u;
         var flipV = _flippedTextures.Contains(batch.Texture.Id);
         Rlgl.SetTexture(textureId == 0 ? Rlgl.GetTextureIdDefault() : textureId);
+        // Other drawing (raylib's own text) may have changed rlgl's colour since the last batch.
+        s_lastColor = Color32White;
+        Rlgl.Color4ub(255, 255, 255, 255);
         if (IsQuadList(batch.Indices, batch.Positions.Length))
         {
             DrawQuads(batch, flipV);
@@ -104,10 +108,18 @@ public sealed partial class RaylibRenderer
         Rlgl.End();
     }
 
+    // rlgl copies its current colour into every vertex, so the colour is sent only when it changes.
+    private static uint s_lastColor;
+
     private static void Vertex(Vector3 position, Vector2 uv, Mathematics.Color32 color, in Matrix4x4 transform, bool flipV)
     {
         var p = Vector3.Transform(position, transform);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        var packed = color.Packed;
+        if (packed != s_lastColor)
+        {
+            s_lastColor = packed;
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        }
         Rlgl.TexCoord2f(uv.X, flipV ? 1 - uv.Y : uv.Y);
         Rlgl.Vertex2f(p.X, p.Y);
     }

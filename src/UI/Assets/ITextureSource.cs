@@ -1,3 +1,5 @@
+using Quorvel.Engine.Backends;
+
 namespace Quorvel.UI.Assets;
 
 /// <summary>Pixels the UI can draw from: RGBA, rows from the top; a new <see cref="Revision"/> asks for a fresh upload.</summary>
@@ -14,4 +16,7 @@ public interface ITextureSource
 
     /// <summary>Changes whenever the pixels change.</summary>
     int Revision { get; }
+
+    /// <summary>How the texture is sampled; bilinear unless the source says otherwise.</summary>
+    TextureFilter Filter => TextureFilter.Bilinear;
 }

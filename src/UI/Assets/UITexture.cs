@@ -1,3 +1,4 @@
+using Quorvel.Engine.Backends;
 using SkiaSharp;
 
 namespace Quorvel.UI.Assets;
@@ -35,6 +36,9 @@ public sealed class UITexture : ITextureSource
 
     /// <inheritdoc />
     public int Revision { get; private set; }
+
+    /// <summary>How the texture is sampled: point sampling suits pixel art drawn 1:1.</summary>
+    public TextureFilter Filter { get; init; } = TextureFilter.Bilinear;
 
     /// <summary>Decodes a PNG or JPEG image.</summary>
     /// <exception cref="InvalidDataException">The bytes are not an image.</exception>

@@ -34,7 +34,7 @@ public sealed class UITextures(IRenderer renderer)
             }
             return entry.Handle;
         }
-        var handle = Renderer.CreateTexture(source.Width, source.Height, source.Pixels, TextureFilter.Bilinear);
+        var handle = Renderer.CreateTexture(source.Width, source.Height, source.Pixels, source.Filter);
         _uploaded[source] = (handle, source.Revision);
         return handle;
     }
