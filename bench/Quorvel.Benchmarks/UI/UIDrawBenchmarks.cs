@@ -5,7 +5,8 @@ using Quorvel.Engine.Backends;
 using Quorvel.Engine.Hosting;
 using Quorvel.Engine.Raylib;
 using Quorvel.Engine.Scenes;
-using Quorvel.UI.Assets;
+using Quorvel.Engine.Assets;
+using Quorvel.Engine.Mathematics;
 using Quorvel.UI.Core;
 using Quorvel.UI.Geometry;
 using Quorvel.UI.Text;
@@ -35,7 +36,7 @@ public class UIDrawBenchmarks
     private readonly string _folder = Directory.CreateTempSubdirectory("quorvel-bench-").FullName;
     private EngineBackends? _backends;
     private EngineHost? _host;
-    private Texture2D _peerTexture;
+    private Raylib_cs.Texture2D _peerTexture;
     private Font _peerFont;
     private string[] _texts = [];
     private Vector2[] _positions = [];
@@ -164,7 +165,7 @@ public class UIDrawBenchmarks
         return obj;
     }
 
-    private static UIAtlas Atlas()
+    private static SpriteAtlas Atlas()
     {
         var pixels = new byte[128 * 32 * 4];
         for (var i = 0; i < pixels.Length; i += 4)
@@ -175,13 +176,13 @@ public class UIDrawBenchmarks
             pixels[i + 2] = 120;
             pixels[i + 3] = 255;
         }
-        var texture = new UITexture("tiles", 128, 32, pixels);
-        return new UIAtlas("tiles", texture, Enumerable.Range(0, 4).Select(t => new UISpriteData($"tile{t}", t * 32, 0, 32, 32)));
+        var texture = new Quorvel.Engine.Assets.Texture2D("tiles", 128, 32, pixels);
+        return new SpriteAtlas("tiles", texture, Enumerable.Range(0, 4).Select(t => new Quorvel.Engine.Assets.Sprite($"tile{t}", texture, new Rect(t * 32, 0, 32, 32), new Vector2(0.5f, 0.5f), Vector4.Zero)));
     }
 
-    private static unsafe Texture2D PeerTexture(UITexture texture)
+    private static unsafe Raylib_cs.Texture2D PeerTexture(Quorvel.Engine.Assets.Texture2D texture)
     {
-        fixed (byte* data = texture.Pixels)
+        fixed (byte* data = texture.Pixels.Span)
         {
             var image = new Image { Data = data, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var peer = Raylib.LoadTextureFromImage(image);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvel.Engine.Assets;
 using Quorvel.Engine.Hosting;
 using Quorvel.Engine.Mathematics;
 using Quorvel.Engine.Scenes;
@@ -21,10 +22,10 @@ public sealed partial class SampleScreen
 {
     private static readonly Color s_ink = new(0.15f, 0.12f, 0.12f);
     private readonly EngineHost _host;
-    private readonly UIAtlas _atlas;
+    private readonly SpriteAtlas _atlas;
     private int _clicks;
 
-    private SampleScreen(EngineHost host, UIAtlas atlas)
+    private SampleScreen(EngineHost host, SpriteAtlas atlas)
     {
         _host = host;
         _atlas = atlas;

@@ -1,10 +1,13 @@
+using System.Numerics;
 using System.Text.Json;
+using Quorvel.Engine.Assets;
+using Quorvel.Engine.Mathematics;
 
 namespace Quorvel.UI.Assets;
 
 /// <summary>
 /// Reads an atlas description: a JSON file naming its PNG texture (beside it) and listing each
-/// sprite's rectangle and borders.
+/// sprite's rectangle (x and y from the texture's top-left corner) and borders.
 /// </summary>
 public static class UIAtlasLoader
 {
@@ -12,7 +15,7 @@ public static class UIAtlasLoader
 
     /// <summary>Loads the atlas described by the JSON file at <paramref name="path"/>.</summary>
     /// <exception cref="InvalidDataException">The description or its texture cannot be read.</exception>
-    public static UIAtlas Load(string path)
+    public static SpriteAtlas Load(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
         AtlasFile file;
@@ -40,8 +43,8 @@ public static class UIAtlasLoader
         {
             throw new InvalidDataException($"Atlas {path}: texture {texturePath} cannot be read: {ex.Message}", ex);
         }
-        var texture = UITexture.Decode(file.Texture, encoded);
-        var sprites = new List<UISpriteData>();
+        var texture = Texture2D.Decode(file.Texture, encoded);
+        var sprites = new List<Sprite>();
         foreach (var s in file.Sprites ?? [])
         {
             if (string.IsNullOrEmpty(s.Name) || s.X < 0 || s.Y < 0 || s.Width <= 0 || s.Height <= 0
@@ -49,12 +52,12 @@ public static class UIAtlasLoader
             {
                 throw new InvalidDataException($"Atlas {path}: sprite \"{s.Name}\" lies outside the {texture.Width} × {texture.Height} texture.");
             }
-            sprites.Add(new UISpriteData(s.Name, s.X, s.Y, s.Width, s.Height, s.Left, s.Bottom, s.Right, s.Top));
+            sprites.Add(new Sprite(s.Name, texture, new Rect(s.X, s.Y, s.Width, s.Height), new Vector2(0.5f, 0.5f), new Vector4(s.Left, s.Bottom, s.Right, s.Top)));
         }
-        return new UIAtlas(Path.GetFileNameWithoutExtension(path), texture, sprites, file.PremultipliedAlpha);
+        return new SpriteAtlas(Path.GetFileNameWithoutExtension(path), texture, sprites);
     }
 
-    private sealed record AtlasFile(string Texture, bool PremultipliedAlpha, List<SpriteEntry>? Sprites);
+    private sealed record AtlasFile(string Texture, List<SpriteEntry>? Sprites);
 
     private sealed record SpriteEntry(string Name, int X, int Y, int Width, int Height, int Left, int Bottom, int Right, int Top);
 }

@@ -1,3 +1,4 @@
+using Quorvel.Engine.Content;
 using System.Numerics;
 using Quorvel.Engine.Backends;
 using Quorvel.Engine.Mathematics;
@@ -69,6 +70,7 @@ public partial class UIWidget : Behaviour
     }
 
     /// <summary>The colour's alpha.</summary>
+    [ContentIgnore]
     public float Alpha
     {
         get => _color.A;
@@ -85,6 +87,7 @@ public partial class UIWidget : Behaviour
     public UIPanel? Panel => _panel;
 
     /// <summary>Called after every fill (<see cref="UIPostFill"/>).</summary>
+    [ContentIgnore]
     public UIPostFill? OnPostFill { get; set; }
 
     /// <summary>The texture the geometry samples, uploaded through <paramref name="textures"/>; none draws untextured (white).</summary>

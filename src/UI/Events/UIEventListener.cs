@@ -1,3 +1,4 @@
+using Quorvel.Engine.Content;
 using System.Numerics;
 using Quorvel.Engine.Scenes;
 using Quorvel.UI.Core;
@@ -11,24 +12,31 @@ namespace Quorvel.UI.Events;
 public sealed class UIEventListener : Behaviour, IPointerReceiver
 {
     /// <summary>Called with the object when it is clicked.</summary>
+    [ContentIgnore]
     public Action<SceneObject>? OnClick { get; set; }
 
     /// <summary>Called with the object and true on press, false on release.</summary>
+    [ContentIgnore]
     public Action<SceneObject, bool>? OnPress { get; set; }
 
     /// <summary>Called with the object when it is held for the long-press time.</summary>
+    [ContentIgnore]
     public Action<SceneObject>? OnLongPress { get; set; }
 
     /// <summary>Called with the object when a drag starts on it.</summary>
+    [ContentIgnore]
     public Action<SceneObject>? OnDragStart { get; set; }
 
     /// <summary>Called with the object and the move in pixels on each drag move.</summary>
+    [ContentIgnore]
     public Action<SceneObject, Vector2>? OnDrag { get; set; }
 
     /// <summary>Called with the object when its drag ends.</summary>
+    [ContentIgnore]
     public Action<SceneObject>? OnDragEnd { get; set; }
 
     /// <summary>Called with the object and the dragged object released over it.</summary>
+    [ContentIgnore]
     public Action<SceneObject, SceneObject>? OnDrop { get; set; }
 
     /// <summary>The listener of <paramref name="target"/>, added when missing (its widget becomes a raycast target).</summary>

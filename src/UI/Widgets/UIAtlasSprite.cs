@@ -1,21 +1,21 @@
 using System.Numerics;
 using Quorvel.Engine.Backends;
 using Quorvel.Engine.Mathematics;
-using Quorvel.UI.Assets;
+using Quorvel.Engine.Assets;
 using Quorvel.UI.Geometry;
 using Quorvel.UI.Rendering;
 
 namespace Quorvel.UI.Widgets;
 
-/// <summary>A sprite drawn from an atlas by name.</summary>
+/// <summary>A sprite drawn from an atlas by name (sprite rectangles measured from the texture's top-left corner).</summary>
 public class UIAtlasSprite : UIBasicSprite
 {
-    private UIAtlas? _atlas;
+    private SpriteAtlas? _atlas;
     private string _spriteName = string.Empty;
-    private UISpriteData? _sprite;
+    private Sprite? _sprite;
 
     /// <summary>The atlas the sprite comes from.</summary>
-    public UIAtlas? Atlas
+    public SpriteAtlas? Atlas
     {
         get => _atlas;
         set
@@ -45,11 +45,14 @@ public class UIAtlasSprite : UIBasicSprite
         }
     }
 
+    /// <summary>Whether the atlas texture's colours are premultiplied by alpha.</summary>
+    public bool AtlasPremultipliedAlpha { get; set; }
+
     /// <inheritdoc />
-    public override bool PremultipliedAlpha => _atlas?.PremultipliedAlpha ?? false;
+    public override bool PremultipliedAlpha => AtlasPremultipliedAlpha;
 
     /// <summary>The sprite record, looked up once per name; null when the atlas has no such sprite.</summary>
-    public UISpriteData? GetAtlasSprite() => _sprite ??= _atlas?.GetSprite(_spriteName);
+    public Sprite? GetAtlasSprite() => _sprite ??= _atlas?.GetSprite(_spriteName);
 
     /// <inheritdoc />
     public override Edges Border
@@ -57,7 +60,7 @@ public class UIAtlasSprite : UIBasicSprite
         get
         {
             var s = GetAtlasSprite();
-            return s is null ? default : new Edges(s.BorderLeft, s.BorderBottom, s.BorderRight, s.BorderTop);
+            return s is null ? default : new Edges(s.Border.X, s.Border.Y, s.Border.Z, s.Border.W);
         }
     }
 
@@ -67,7 +70,7 @@ public class UIAtlasSprite : UIBasicSprite
         get
         {
             var s = GetAtlasSprite();
-            return s is null ? Vector2.One : new Vector2(s.Width, s.Height);
+            return s is null ? Vector2.One : new Vector2(s.Rect.Width, s.Rect.Height);
         }
     }
 
@@ -86,15 +89,7 @@ public class UIAtlasSprite : UIBasicSprite
         {
             return;
         }
-        var texture = _atlas.Texture;
-        OuterUV = UVRect.FromPixels(sprite.X, sprite.Y, sprite.Width, sprite.Height, texture.Width, texture.Height);
-        InnerUV = UVRect.FromPixels(
-            sprite.X + sprite.BorderLeft,
-            sprite.Y + sprite.BorderTop,
-            sprite.Width - sprite.BorderLeft - sprite.BorderRight,
-            sprite.Height - sprite.BorderTop - sprite.BorderBottom,
-            texture.Width,
-            texture.Height);
+        SetUVs(sprite);
         FillByType(verts, uvs, cols);
     }
 }

@@ -1,4 +1,6 @@
+using Quorvel.Engine.Content;
 using System.Numerics;
+using Quorvel.Engine.Assets;
 using Quorvel.Engine.Mathematics;
 using Quorvel.UI.Core;
 using Quorvel.UI.Geometry;
@@ -76,9 +78,11 @@ public abstract class UIBasicSprite : UIWidget, IFillAmount
     }
 
     /// <summary>Texture rectangle of the whole sprite, set by the last fill.</summary>
+    [ContentIgnore]
     public UVRect OuterUV { get; set; }
 
     /// <summary>Texture rectangle of the sprite without its borders, set by the last fill.</summary>
+    [ContentIgnore]
     public UVRect InnerUV { get; set; }
 
     /// <inheritdoc />
@@ -111,6 +115,18 @@ public abstract class UIBasicSprite : UIWidget, IFillAmount
     {
         var size = SpriteSize * _pixelSize;
         SetDimensions((int)MathF.Round(size.X), (int)MathF.Round(size.Y));
+    }
+
+    /// <summary>Sets <see cref="OuterUV"/> and <see cref="InnerUV"/> from a sprite's rectangle and borders.</summary>
+    protected void SetUVs(Sprite sprite)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
+        var r = sprite.Rect;
+        var b = sprite.Border;
+        var w = sprite.Texture.Width;
+        var h = sprite.Texture.Height;
+        OuterUV = UVRect.FromPixels(r.X, r.Y, r.Width, r.Height, w, h);
+        InnerUV = UVRect.FromPixels(r.X + b.X, r.Y + b.W, r.Width - b.X - b.Z, r.Height - b.W - b.Y, w, h);
     }
 
     /// <summary>Appends the geometry of the current type using <see cref="OuterUV"/> and <see cref="InnerUV"/>.</summary>

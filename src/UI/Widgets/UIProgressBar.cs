@@ -1,3 +1,4 @@
+using Quorvel.Engine.Content;
 using System.Numerics;
 using Quorvel.Engine.Scenes;
 using Quorvel.UI.Core;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quorvel.Engine.Backends;
 using Quorvel.Engine.Mathematics;
-using Quorvel.UI.Assets;
+using Quorvel.Engine.Assets;
 using Quorvel.UI.Core;
 using Quorvel.UI.Geometry;
 using Quorvel.UI.Rendering;
@@ -11,11 +11,11 @@ namespace Quorvel.UI.Widgets;
 /// <summary>A whole texture (or a rectangle of it) stretched over the widget: photos, camera captures, render targets' copies.</summary>
 public sealed class UIRawImage : UIWidget
 {
-    private ITextureSource? _texture;
-    private UVRect _uvRect = UVRect.Full;
+    private Texture2D? _texture;
+    private Rect _uvRect = new(0, 0, 1, 1);
 
     /// <summary>The image shown.</summary>
-    public ITextureSource? Texture
+    public Texture2D? Texture
     {
         get => _texture;
         set
@@ -28,8 +28,8 @@ public sealed class UIRawImage : UIWidget
         }
     }
 
-    /// <summary>The part of the texture shown.</summary>
-    public UVRect UVRect
+    /// <summary>The part of the texture shown, as fractions of its width and height from the top-left corner.</summary>
+    public Rect UVRect
     {
         get => _uvRect;
         set => Set(ref _uvRect, value);
@@ -49,6 +49,6 @@ public sealed class UIRawImage : UIWidget
         {
             return;
         }
-        SpriteGeometry.Simple(verts, uvs, cols, DrawingRect, _uvRect, SpriteFlip.Nothing, DrawColor);
+        SpriteGeometry.Simple(verts, uvs, cols, DrawingRect, new UVRect(_uvRect.X, _uvRect.Y + _uvRect.Height, _uvRect.X + _uvRect.Width, _uvRect.Y), SpriteFlip.Nothing, DrawColor);
     }
 }

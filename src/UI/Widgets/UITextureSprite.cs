@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quorvel.Engine.Backends;
 using Quorvel.Engine.Mathematics;
-using Quorvel.UI.Assets;
+using Quorvel.Engine.Assets;
 using Quorvel.UI.Geometry;
 using Quorvel.UI.Rendering;
 
@@ -10,10 +10,10 @@ namespace Quorvel.UI.Widgets;
 /// <summary>A sprite drawn from a 2D sprite asset (its own texture rectangle), often a filled bar.</summary>
 public sealed class UITextureSprite : UIBasicSprite
 {
-    private UISprite2D? _sprite;
+    private Sprite? _sprite;
 
     /// <summary>The sprite asset shown.</summary>
-    public UISprite2D? Sprite
+    public Sprite? Sprite
     {
         get => _sprite;
         set
@@ -27,10 +27,10 @@ public sealed class UITextureSprite : UIBasicSprite
     }
 
     /// <inheritdoc />
-    public override Edges Border => _sprite is null ? default : new Edges(_sprite.BorderLeft, _sprite.BorderBottom, _sprite.BorderRight, _sprite.BorderTop);
+    public override Edges Border => _sprite is null ? default : new Edges(_sprite.Border.X, _sprite.Border.Y, _sprite.Border.Z, _sprite.Border.W);
 
     /// <inheritdoc />
-    public override Vector2 SpriteSize => _sprite is null ? Vector2.One : new Vector2(_sprite.Width, _sprite.Height);
+    public override Vector2 SpriteSize => _sprite is null ? Vector2.One : new Vector2(_sprite.Rect.Width, _sprite.Rect.Height);
 
     /// <inheritdoc />
     public override TextureHandle GetTexture(UITextures textures)
@@ -46,15 +46,7 @@ public sealed class UITextureSprite : UIBasicSprite
         {
             return;
         }
-        var t = _sprite.Texture;
-        OuterUV = UVRect.FromPixels(_sprite.X, _sprite.Y, _sprite.Width, _sprite.Height, t.Width, t.Height);
-        InnerUV = UVRect.FromPixels(
-            _sprite.X + _sprite.BorderLeft,
-            _sprite.Y + _sprite.BorderTop,
-            _sprite.Width - _sprite.BorderLeft - _sprite.BorderRight,
-            _sprite.Height - _sprite.BorderTop - _sprite.BorderBottom,
-            t.Width,
-            t.Height);
+        SetUVs(_sprite);
         FillByType(verts, uvs, cols);
     }
 }

@@ -1,0 +1,142 @@
+using System.Numerics;
+using Quorvel.Engine.Content;
+using Quorvel.Engine.Scenes;
+using Quorvel.UI.Core;
+
+namespace Quorvel.UI.Events;
+
+/// <summary>
+/// An object the player can drag: the item itself (moved under <see cref="DragParent"/> while
+/// dragged) or, with <see cref="CloneOnDrag"/>, a copy of it. Released, the item goes back to
+/// where it started and a copy is destroyed. The steps <see cref="OnDragDropStart"/>,
+/// <see cref="OnDragDropMove"/>, <see cref="OnDragDropRelease"/> and <see cref="OnDragDropEnd"/>
+/// can be overridden.
+/// </summary>
+public partial class UIDragDropItem : Behaviour, IPointerReceiver
+{
+    private double _pressTime;
+    private bool _pressed;
+    private bool _dragPending;
+
+    /// <summary>Which drags move the item.</summary>
+    public UIDragRestriction Restriction { get; set; }
+
+    /// <summary>Seconds the item must be held before a press-and-hold drag starts.</summary>
+    public float PressAndHoldDelay { get; set; } = 1f;
+
+    /// <summary>Where the dragged object lives while dragged (a top panel); it stays in place when null.</summary>
+    public Transform? DragParent { get; set; }
+
+    /// <summary>Drag a copy and leave the item where it is.</summary>
+    public bool CloneOnDrag { get; set; }
+
+    /// <summary>Whether drags are accepted at all.</summary>
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>True from the start of a drag to its release.</summary>
+    [ContentIgnore]
+    public bool IsDragging { get; private set; }
+
+    /// <summary>The copy being dragged when cloning; null otherwise.</summary>
+    [ContentIgnore]
+    public SceneObject? Clone { get; protected set; }
+
+    /// <summary>True on a copy made by <see cref="CloneOnDrag"/>: it is moved by its source and takes no drags itself.</summary>
+    [ContentIgnore]
+    public bool IsClone { get; set; }
+
+    /// <summary>The parent the item had when the drag started.</summary>
+    [ContentIgnore]
+    public Transform? StartParent { get; protected set; }
+
+    /// <summary>The item's world position when the drag started.</summary>
+    [ContentIgnore]
+    public Vector3 StartPosition { get; protected set; }
+
+    /// <summary>The object that moves with the pointer: the copy when cloning, else the item.</summary>
+    public SceneObject DraggedObject => Clone ?? SceneObject;
+
+    /// <summary>Starts dragging now (the press-and-hold and direction rules are the caller's).</summary>
+    public void StartDragging()
+    {
+        if (IsDragging || IsClone)
+        {
+            return;
+        }
+        IsDragging = true;
+        OnDragDropStart();
+    }
+
+    /// <summary>Ends the drag as if released over <paramref name="surface"/>.</summary>
+    public void StopDragging(SceneObject? surface = null)
+    {
+        if (!IsDragging)
+        {
+            return;
+        }
+        IsDragging = false;
+        OnDragDropRelease(surface);
+        OnDragDropEnd();
+    }
+
+    void IPointerReceiver.OnPointerPress(bool pressed)
+    {
+        _pressed = pressed;
+        if (pressed)
+        {
+            _pressTime = Host.Time.UnscaledTime;
+        }
+        else
+        {
+            _dragPending = false;
+        }
+    }
+
+    void IPointerReceiver.OnPointerDragStart()
+    {
+        if (!Interactable || IsClone || IsDragging)
+        {
+            return;
+        }
+        if (Restriction == UIDragRestriction.PressAndHold)
+        {
+            if (_pressed && Host.Time.UnscaledTime - _pressTime >= PressAndHoldDelay)
+            {
+                StartDragging();
+            }
+            return;
+        }
+        _dragPending = true;
+    }
+
+    void IPointerReceiver.OnPointerDrag(Vector2 delta)
+    {
+        if (_dragPending)
+        {
+            _dragPending = false;
+            var accepted = Restriction switch
+            {
+                UIDragRestriction.Horizontal => MathF.Abs(delta.X) >= MathF.Abs(delta.Y),
+                UIDragRestriction.Vertical => MathF.Abs(delta.Y) >= MathF.Abs(delta.X),
+                _ => true,
+            };
+            if (accepted)
+            {
+                StartDragging();
+            }
+        }
+        if (IsDragging)
+        {
+            OnDragDropMove(delta);
+        }
+    }
+
+    void IPointerReceiver.OnPointerDragEnd()
+    {
+        if (IsDragging)
+        {
+            var ui = UISystem.Of(Host);
+            StopDragging(ui.Router.Raycast(ui.Router.PointerPosition)?.SceneObject);
+        }
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Quorvel.Engine.Scenes;
+using Quorvel.UI.Core;
+using Quorvel.UI.Events;
+
+namespace Quorvel.UI.Tests.Events;
+
+public class UIDragDropItemTests
+{
+    private static (UIDragDropItem Item, Transform Top) Setup(UIWorld world, bool clone)
+    {
+        var slot = world.Add<UIWidget>("Slot", new Vector2(-200, 0));
+        var item = world.Add<UIWidget>("Item", slot.Transform, new Vector2(20, 0)).SceneObject.AddComponent<UIDragDropItem>();
+        var top = new SceneObject(world.Host, "Top").Transform;
+        top.SetParent(world.RootObject.Transform, false);
+        item.CloneOnDrag = clone;
+        item.DragParent = top;
+        return (item, top);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ReleasedItem_ReturnsToItsStart(bool clone)
+    {
+        using var world = new UIWorld();
+        var (item, top) = Setup(world, clone);
+        var start = item.Transform.Position;
+        var startParent = item.Transform.Parent;
+
+        world.Drag(new Vector2(-180, 0), new Vector2(100, 50), steps: 4, release: false);
+        Assert.True(item.IsDragging);
+        var dragged = item.DraggedObject;
+        Assert.Equal(clone, dragged != item.SceneObject);
+        Assert.Same(top, dragged.Transform.Parent);
+        Assert.Equal(start + new Vector3(280, 50, 0), dragged.Transform.Position);
+        Assert.Equal(clone ? start : start + new Vector3(280, 50, 0), item.Transform.Position);
+
+        world.Release();
+
+        Assert.False(item.IsDragging);
+        Assert.Same(startParent, item.Transform.Parent);
+        Assert.Equal(start, item.Transform.Position);
+        Assert.Null(item.Clone);
+        world.Step();
+        Assert.True(!clone || dragged.IsDestroyed);
+    }
+
+    [Fact]
+    public void PressAndHold_StartsOnlyAfterTheDelay_AndDirectionRulesFilterDrags()
+    {
+        using var world = new UIWorld();
+        var (item, _) = Setup(world, clone: false);
+        item.Restriction = UIDragRestriction.PressAndHold;
+        item.PressAndHoldDelay = 0.5f;
+
+        world.Drag(new Vector2(-180, 0), new Vector2(0, 0), steps: 2, release: false);
+        Assert.False(item.IsDragging);
+        world.Release();
+
+        world.Press(new Vector2(-180, 0));
+        world.Step(40);
+        world.MoveTo(new Vector2(-100, 0));
+        Assert.True(item.IsDragging);
+        world.Release();
+
+        item.Restriction = UIDragRestriction.Horizontal;
+        world.Drag(new Vector2(-180, 0), new Vector2(-180, 200), steps: 2, release: false);
+        Assert.False(item.IsDragging);
+        world.Release();
+        world.Drag(new Vector2(-180, 0), new Vector2(0, 20), steps: 2, release: false);
+        Assert.True(item.IsDragging);
+        world.Release();
+    }
+
+    [Fact]
+    public void Drop_ReachesTheTargetUnderTheDraggedItem()
+    {
+        using var world = new UIWorld();
+        var (item, _) = Setup(world, clone: true);
+        var target = world.Add<UIWidget>("Target", new Vector2(150, 0), depth: -1);
+        SceneObject? dropped = null;
+        UIEventListener.Get(target.SceneObject).OnDrop = (_, d) => dropped = d;
+
+        world.Drag(new Vector2(-180, 0), new Vector2(150, 0), steps: 3);
+
+        Assert.Same(item.SceneObject, dropped);
+    }
+}
