@@ -21,4 +21,14 @@ public sealed class HttpClientSettings
     /// URLs, Host headers and certificate names stay the real ones.
     /// </summary>
     public IReadOnlyDictionary<string, string>? ConnectMap { get; init; }
+
+    /// <summary>
+    /// A handler with the same trusted root and connect map, for code that sends through
+    /// <see cref="HttpClient"/> itself (the upload thread, the analytics sender); no proxy.
+    /// </summary>
+    public HttpMessageHandler CreateMessageHandler()
+    {
+        var validator = TrustedRootCertificatePath is { Length: > 0 } path ? Transport.TrustedRootValidator.Load(path) : null;
+        return Transport.SocketsHandlerFactory.Create(new Transport.ConnectMap(ConnectMap), validator, null, HttpRequest.DefaultConnectTimeout);
+    }
 }

@@ -1,6 +1,4 @@
 using System.Collections.Concurrent;
-using System.Net;
-using System.Net.Sockets;
 
 namespace Quorvel.Http.Transport;
 
@@ -49,47 +47,6 @@ internal sealed class HandlerCache : IDisposable
         _invokers.Clear();
     }
 
-    private HttpMessageInvoker Create(HttpProxy? proxy, TimeSpan connectTimeout)
-    {
-        var handler = new SocketsHttpHandler
-        {
-            // The game names its proxies itself; the environment's must not leak in.
-            UseProxy = proxy is not null,
-            Proxy = proxy is null ? null : new WebProxy(proxy.Address) { Credentials = proxy.Credentials },
-            ConnectTimeout = TimeoutLimits.Clamp(connectTimeout),
-            UseCookies = false,
-            AutomaticDecompression = DecompressionMethods.None,
-            PooledConnectionIdleTimeout = TimeSpan.FromSeconds(60),
-            ConnectCallback = ConnectAsync,
-        };
-        if (_rootValidator is not null)
-        {
-            handler.SslOptions.RemoteCertificateValidationCallback = _rootValidator.Validate;
-        }
-        return new HttpMessageInvoker(handler, disposeHandler: true);
-    }
-
-    private async ValueTask<Stream> ConnectAsync(SocketsHttpConnectionContext context, CancellationToken cancellationToken)
-    {
-        var destination = context.DnsEndPoint;
-        var mapped = _connectMap.Find(destination.Host, destination.Port);
-        var socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
-        try
-        {
-            if (mapped is not null)
-            {
-                await socket.ConnectAsync(mapped, cancellationToken).ConfigureAwait(false);
-            }
-            else
-            {
-                await socket.ConnectAsync(destination, cancellationToken).ConfigureAwait(false);
-            }
-            return new NetworkStream(socket, ownsSocket: true);
-        }
-        catch
-        {
-            socket.Dispose();
-            throw;
-        }
-    }
+    private HttpMessageInvoker Create(HttpProxy? proxy, TimeSpan connectTimeout) =>
+        new(SocketsHandlerFactory.Create(_connectMap, _rootValidator, proxy, connectTimeout), disposeHandler: true);
 }

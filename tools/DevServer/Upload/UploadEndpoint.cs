@@ -22,6 +22,12 @@ internal sealed class UploadEndpoint(string folder, Func<Scenario> scenario, Dev
             await AnswerAsync(context, StatusCodes.Status415UnsupportedMediaType, "expected multipart/form-data").ConfigureAwait(false);
             return;
         }
+        if (await CheckClientLayoutAsync(context).ConfigureAwait(false) is { } problem)
+        {
+            log.Line(Server, $"refused: {problem}");
+            await AnswerAsync(context, StatusCodes.Status400BadRequest, "body layout: " + problem).ConfigureAwait(false);
+            return;
+        }
         IFormCollection form;
         try
         {
@@ -45,6 +51,22 @@ internal sealed class UploadEndpoint(string folder, Func<Scenario> scenario, Dev
             log.Line(Server, $"stored \"{file.FileName}\" ({file.Length} bytes) as {System.IO.Path.GetFileName(stored)}");
         }
         await AnswerAsync(context, StatusCodes.Status200OK, scenario().Upload.Answer).ConfigureAwait(false);
+    }
+
+    // The client's own uploads are held to its exact layout; the body is then read again as a form.
+    private static async Task<string?> CheckClientLayoutAsync(HttpContext context)
+    {
+        var type = Microsoft.Net.Http.Headers.MediaTypeHeaderValue.Parse(context.Request.ContentType);
+        var boundary = Microsoft.Net.Http.Headers.HeaderUtilities.RemoveQuotes(type.Boundary).ToString();
+        if (!ClientUploadLayout.IsClientBoundary(boundary))
+        {
+            return null;
+        }
+        context.Request.EnableBuffering();
+        using var copy = new MemoryStream();
+        await context.Request.Body.CopyToAsync(copy, context.RequestAborted).ConfigureAwait(false);
+        context.Request.Body.Position = 0;
+        return ClientUploadLayout.Check(copy.ToArray(), boundary);
     }
 
     private async Task<string> StoreAsync(IFormFile file, CancellationToken cancellationToken)

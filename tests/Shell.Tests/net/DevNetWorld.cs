@@ -1,0 +1,59 @@
+using Quorvel.Http;
+using Quorvel.Shell.Tests.DevServer;
+using Stravane;
+
+namespace Quorvel.Shell.Tests.Net;
+
+/// <summary>
+/// A headless world whose default HTTP client reaches the dev servers through the ports file's
+/// connect map and CA, as the development build does; the client's static wiring is put back on dispose.
+/// </summary>
+internal sealed class DevNetWorld : IDisposable
+{
+    private readonly SemaphoreSlim _posted = new(0);
+    private readonly HttpRequestClient? _previousClient = HttpRequestClient.Default;
+    private readonly HttpClientSettings _previousUpload = HttpManager.UploadConnection;
+
+    public DevNetWorld(DevServersFixture servers, TimeProvider? httpTime = null)
+    {
+        Servers = servers;
+        var ports = servers.Servers.DescribePorts();
+        Settings = new HttpClientSettings
+        {
+            TrustedRootCertificatePath = ports["caCertificate"]!.GetValue<string>(),
+            ConnectMap = ports["connectMap"]!.AsObject().ToDictionary(p => p.Key, p => p.Value!.GetValue<string>()),
+        };
+        Client = new HttpRequestClient(World.Host.Dispatcher, Settings, httpTime) { WorkPosted = () => _posted.Release() };
+        HttpRequestClient.Default = Client;
+        HttpManager.UploadConnection = Settings;
+    }
+
+    public TestWorld World { get; } = new();
+
+    public DevServersFixture Servers { get; }
+
+    public HttpClientSettings Settings { get; }
+
+    public HttpRequestClient Client { get; }
+
+    /// <summary>Steps frames, waking when the HTTP client posts work, until <paramref name="done"/> holds.</summary>
+    public void StepUntil(Func<bool> done, double seconds = 20)
+    {
+        var deadline = Environment.TickCount64 + (long)(seconds * 1000);
+        while (!done())
+        {
+            Assert.True(Environment.TickCount64 < deadline, "timed out waiting for the network");
+            _posted.Wait(20);
+            World.Step();
+        }
+    }
+
+    public void Dispose()
+    {
+        Client.Dispose();
+        HttpRequestClient.Default = _previousClient;
+        HttpManager.UploadConnection = _previousUpload;
+        World.Dispose();
+        _posted.Dispose();
+    }
+}
