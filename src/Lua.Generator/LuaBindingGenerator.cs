@@ -18,7 +18,13 @@ public sealed class LuaBindingGenerator : IIncrementalGenerator
     /// <inheritdoc/>
     public void Initialize(IncrementalGeneratorInitializationContext context)
     {
-        var sources = context.CompilationProvider.Select(static (compilation, token) => Emit(compilation));
+        // A project may move its bindings to another namespace (<LuaBindingsNamespace>), so that an
+        // assembly that sees another's internals can still have bindings of its own.
+        var ns = context.AnalyzerConfigOptionsProvider.Select(static (options, _) =>
+            options.GlobalOptions.TryGetValue("build_property.LuaBindingsNamespace", out var value) && !string.IsNullOrWhiteSpace(value)
+                ? value.Trim()
+                : DefaultNamespace);
+        var sources = context.CompilationProvider.Combine(ns).Select(static (pair, token) => Emit(pair.Left, pair.Right));
         context.RegisterSourceOutput(sources, static (spc, files) =>
         {
             foreach (var file in files)
@@ -32,7 +38,9 @@ public sealed class LuaBindingGenerator : IIncrementalGenerator
         });
     }
 
-    private static EquatableArray<GeneratedFile> Emit(Compilation compilation)
+    internal const string DefaultNamespace = "Quorvel.Lua.Generated";
+
+    private static EquatableArray<GeneratedFile> Emit(Compilation compilation, string ns)
     {
         var exports = new List<ExportedType>();
         var delegates = new List<INamedTypeSymbol>();
@@ -63,7 +71,7 @@ public sealed class LuaBindingGenerator : IIncrementalGenerator
         {
             return new EquatableArray<GeneratedFile>(new GeneratedFile[0]);
         }
-        var context = new EmitContext(compilation, exports, delegates);
+        var context = new EmitContext(compilation, exports, delegates, ns);
         return new EquatableArray<GeneratedFile>(context.EmitAll());
     }
 

@@ -48,7 +48,7 @@ public sealed unsafe partial class LuaState
     {
         var l = Handle;
         var h = BeginCall();
-        if (!PushField(LUA_GLOBALSINDEX, table) || lua_type(l, -1) != LUA_TTABLE || !PushField(-1, function)
+        if (!PushField(LUA_GLOBALSINDEX, table, cacheKey: true) || lua_type(l, -1) != LUA_TTABLE || !PushField(-1, function, cacheKey: true)
             || lua_type(l, -1) != LUA_TFUNCTION)
         {
             lua_settop(l, h - 1);
@@ -98,14 +98,16 @@ public sealed unsafe partial class LuaState
     /// Pushes t[key] for the table at <paramref name="index"/>: a raw read first (it cannot raise an error),
     /// then, for a value with a metatable, an ordinary read in protected mode.
     /// </summary>
-    private bool PushField(int index, ReadOnlySpan<char> key)
+    private bool PushField(int index, string key, bool cacheKey) => PushField(index, key.AsSpan(), cacheKey ? key : null);
+
+    private bool PushField(int index, ReadOnlySpan<char> key, string? cacheable = null)
     {
         var l = _l;
         index = LuaApi.Absolute(l, index);
         var t = lua_type(l, index);
         if (t == LUA_TTABLE)
         {
-            PushKey(key);
+            PushKey(key, cacheable);
             lua_rawget(l, index);
             if (lua_type(l, -1) != LUA_TNIL || lua_getmetatable(l, index) == 0)
             {
@@ -120,7 +122,7 @@ public sealed unsafe partial class LuaState
         }
         PushBootstrapField("index");
         lua_pushvalue(l, index);
-        PushKey(key);
+        PushKey(key, cacheable);
         if (lua_pcall(l, 2, 1, 0) != 0)
         {
             lua_settop(l, -2);
@@ -130,8 +132,13 @@ public sealed unsafe partial class LuaState
         return true;
     }
 
-    private void PushKey(ReadOnlySpan<char> key)
+    private void PushKey(ReadOnlySpan<char> key, string? cacheable)
     {
+        if (cacheable is not null)
+        {
+            PushCachedKey(cacheable);
+            return;
+        }
         var max = System.Text.Encoding.UTF8.GetMaxByteCount(key.Length);
         if (max <= 256)
         {

@@ -74,6 +74,9 @@ public sealed class LuaStateTests
         Assert.False(lua.Call("Game", "Missing", 1, 2));
         Assert.False(lua.Call("Missing", "Tick", 1, 2));
         Assert.Equal([4.0], lua.DoString("return calls"));
+        lua.DoString("function Game.Tick(a, b) calls = -1 end");
+        Assert.True(lua.Call(new string("Game".AsSpan()), new string("Tick".AsSpan()), 0, 0));
+        Assert.Equal([-1.0], lua.DoString("return calls"));
         Assert.Equal(0, lua.Top);
     }
 

@@ -1,0 +1,4 @@
+using Quorvel.Benchmarks.Lua;
+using Quorvel.Lua.Binding;
+
+[assembly: LuaExport(typeof(BenchTarget))]
