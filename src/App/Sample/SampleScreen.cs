@@ -1,117 +1,48 @@
-using System.Numerics;
 using Quorvel.Engine.Assets;
+using Quorvel.Engine.Content;
 using Quorvel.Engine.Hosting;
-using Quorvel.Engine.Mathematics;
 using Quorvel.Engine.Scenes;
 using Quorvel.UI.Assets;
 using Quorvel.UI.Core;
-using Quorvel.UI.Events;
-using Quorvel.UI.Geometry;
-using Quorvel.UI.Scrolling;
-using Quorvel.UI.Text;
-using Quorvel.UI.Widgets;
-using static Quorvel.App.Sample.SampleScreenLayout;
 
 namespace Quorvel.App.Sample;
 
 /// <summary>
-/// The screen the client shows in its window: labels in Chinese and Japanese, a sliced frame,
-/// a slider, a scrolling list of items and two buttons that count their clicks.
+/// The screen the client shows in its window, instantiated from the template
+/// "ui/sample_screen.yaml" with the atlas "ui/sample_atlas.json" beside it.
 /// </summary>
-public sealed partial class SampleScreen
+public static class SampleScreen
 {
-    private static readonly Color s_ink = new(0.15f, 0.12f, 0.12f);
-    private readonly EngineHost _host;
-    private readonly SpriteAtlas _atlas;
-    private int _clicks;
+    /// <summary>File name of the template in the ui folder.</summary>
+    public const string TemplateFile = "sample_screen.yaml";
 
-    private SampleScreen(EngineHost host, SpriteAtlas atlas)
+    /// <summary>Registers the components the template holds (the toolkit's and the screen's controller).</summary>
+    public static void RegisterComponents()
     {
-        _host = host;
-        _atlas = atlas;
-        Root = new SceneObject(host, "UIRoot");
-        Root.AddComponent<UIRoot>();
-        Root.AddComponent<UIPanel>();
+        UIComponents.Register();
+        ComponentRegistry.Shared.Register<SampleScreenController>();
     }
 
-    /// <summary>The root object of the screen.</summary>
-    public SceneObject Root { get; }
-
-    /// <summary>The status line that reports the clicks.</summary>
-    public UILabel Status { get; private set; } = null!;
-
-    /// <summary>The slider.</summary>
-    public UISlider Slider { get; private set; } = null!;
-
-    /// <summary>The list's scroll view.</summary>
-    public UIScrollView List { get; private set; } = null!;
-
-    /// <summary>Builds the screen in <paramref name="host"/> with the atlas described at <paramref name="atlasPath"/>.</summary>
-    public static SampleScreen Build(EngineHost host, string atlasPath)
+    /// <summary>Loads the template from <paramref name="uiFolder"/> and puts a copy of it in the scene.</summary>
+    public static SceneObject Show(EngineHost host, string uiFolder)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var screen = new SampleScreen(host, UIAtlasLoader.Load(atlasPath));
-        screen.BuildContent();
-        return screen;
+        RegisterComponents();
+        var assets = new SampleAssets(UIAtlasLoader.Load(Path.Combine(uiFolder, "sample_atlas.json")));
+        var template = new ContentLoader(host, assets: assets).LoadTemplateFile(Path.Combine(uiFolder, TemplateFile));
+        return EngineObject.Instantiate(template);
     }
 
-    private void BuildContent()
+    /// <summary>Writes the template authored in code to <paramref name="path"/>.</summary>
+    public static void WriteTemplate(EngineHost host, string uiFolder, string path)
     {
-        var background = Sprite("Background", Root.Transform, Vector2.Zero, new Vector2(720, 1280), "white", SpriteType.Simple, 0);
-        background.Color = new Color(0.96f, 0.94f, 0.90f);
-        Label("Title", Root.Transform, TitlePosition, TitleText, 48, 3);
-        Label("Subtitle", Root.Transform, SubtitlePosition, SubtitleText, 32, 3);
-
-        Sprite("Frame", Root.Transform, FramePosition, FrameSize, "frame", SpriteType.Sliced, 1);
-        Label("FrameCaption", Root.Transform, FramePosition, "九宫格 / スライス", 28, 3);
-
-        BuildSlider();
-        BuildList();
-        BuildButtons();
-    }
-
-    private void BuildSlider()
-    {
-        var bar = Sprite("Slider", Root.Transform, SliderPosition, SliderSize, "bar_bg", SpriteType.Sliced, 1);
-        var fill = Sprite("Fill", bar.Transform, Vector2.Zero, SliderSize, "bar_fg", SpriteType.Sliced, 2);
-        var thumb = Sprite("Thumb", bar.Transform, Vector2.Zero, new Vector2(40, 40), "thumb", SpriteType.Simple, 3);
-        Slider = bar.SceneObject.AddComponent<UISlider>();
-        Slider.Foreground = fill;
-        Slider.Thumb = thumb.Transform;
-        Slider.Value = SliderValue;
-        Slider.Apply();
-        var caption = Label("SliderValue", Root.Transform, SliderPosition + new Vector2(0, 50), string.Empty, 24, 3);
-        Slider.ValueChanged += v => caption.Text = $"音量 {v * 100:0}%";
-        caption.Text = $"音量 {SliderValue * 100:0}%";
-    }
-
-    private SceneObject Child(string name, Transform parent, Vector2 position)
-    {
-        var obj = new SceneObject(_host, name);
-        obj.Transform.SetParent(parent, worldPositionStays: false);
-        obj.Transform.LocalPosition = new Vector3(position, 0);
-        return obj;
-    }
-
-    private UIAtlasSprite Sprite(string name, Transform parent, Vector2 position, Vector2 size, string sprite, SpriteType type, int depth)
-    {
-        var widget = Child(name, parent, position).AddComponent<UIAtlasSprite>();
-        widget.Atlas = _atlas;
-        widget.SpriteName = sprite;
-        widget.Type = type;
-        widget.SetDimensions((int)size.X, (int)size.Y);
-        widget.Depth = depth;
-        return widget;
-    }
-
-    private UILabel Label(string name, Transform parent, Vector2 position, string text, int size, int depth, Color? color = null)
-    {
-        var label = Child(name, parent, position).AddComponent<UILabel>();
-        label.Overflow = TextOverflow.GrowFreely;
-        label.FontSize = size;
-        label.Color = color ?? s_ink;
-        label.Depth = depth;
-        label.Text = text;
-        return label;
+        ArgumentNullException.ThrowIfNull(host);
+        RegisterComponents();
+        SpriteAtlas atlas = UIAtlasLoader.Load(Path.Combine(uiFolder, "sample_atlas.json"));
+        var root = SampleScreenAuthoring.Build(host, atlas);
+        var yaml = new ContentWriter(assets: new SampleAssets(atlas)).WriteTemplate(root);
+        File.WriteAllText(path + ".tmp", yaml);
+        File.Move(path + ".tmp", path, overwrite: true);
+        EngineObject.DestroyImmediate(root);
     }
 }

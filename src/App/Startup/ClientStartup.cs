@@ -49,7 +49,14 @@ public static class ClientStartup
         using var host = new EngineHost(new EngineOptions(paths) { Backends = backends, ConsoleLogLevel = LogLevel.Log });
         host.ClearColor = new Engine.Mathematics.Color32(30, 30, 36, 255);
         UIFonts.EnsureDefault(settings.UI.FontFiles, message => host.Log.Warning(message));
-        SampleScreen.Build(host, Path.Combine(AppContext.BaseDirectory, "ui", "sample_atlas.json"));
+        var uiFolder = Path.Combine(AppContext.BaseDirectory, "ui");
+        if (options.WriteSampleTemplate is { } templatePath)
+        {
+            SampleScreen.WriteTemplate(host, uiFolder, templatePath);
+            Console.WriteLine($"quorvel: sample template written to {templatePath}");
+            return 0;
+        }
+        SampleScreen.Show(host, uiFolder);
         ScreenshotPass? screenshot = null;
         if (options.ScreenshotPath is not null)
         {

@@ -3,8 +3,8 @@ using System.Globalization;
 namespace Quorvel.App.Startup;
 
 /// <summary>
-/// The window options of the command line: "--headless", "--size WxH", "--frames N" and
-/// "--screenshot PATH".
+/// The window options of the command line: "--headless", "--size WxH", "--frames N",
+/// "--screenshot PATH", and "--write-sample-template PATH" for authoring.
 /// </summary>
 public sealed record WindowOptions
 {
@@ -29,6 +29,9 @@ public sealed record WindowOptions
     /// <summary>PNG file written from the last frame, when set.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Where to write the sample screen's template authored in code, instead of running.</summary>
+    public string? WriteSampleTemplate { get; init; }
+
     /// <summary>Reads the options from <paramref name="args"/>, ignoring the options of other parts.</summary>
     /// <exception cref="ArgumentException">A value is missing or malformed.</exception>
     public static WindowOptions Parse(IReadOnlyList<string> args)
@@ -48,6 +51,9 @@ public sealed record WindowOptions
                     break;
                 case "--frames":
                     options = options with { Frames = ParseCount(Value(args, ++i, "--frames")) };
+                    break;
+                case "--write-sample-template":
+                    options = options with { WriteSampleTemplate = Value(args, ++i, "--write-sample-template"), Headless = true };
                     break;
                 case "--screenshot":
                     options = options with { ScreenshotPath = Value(args, ++i, "--screenshot") };

@@ -11,7 +11,7 @@ using static Quorvel.App.Sample.SampleScreenLayout;
 
 namespace Quorvel.App.Sample;
 
-public sealed partial class SampleScreen
+internal sealed partial class SampleScreenAuthoring
 {
     private static readonly string[] s_dishes = ["番茄炒蛋", "寿司", "麻婆豆腐", "ラーメン", "饺子", "天ぷら", "小笼包", "おにぎり", "宫保鸡丁", "カレー", "春卷", "味噌汁"];
 
@@ -37,8 +37,7 @@ public sealed partial class SampleScreen
             item.SceneObject.AddComponent<UIButton>();
             var caption = Label("Label", item.Transform, new Vector2(24, -38), $"{i + 1:00}  {s_dishes[i]}", 30, 2);
             caption.Pivot = UIPivot.Left;
-            var index = i;
-            UIEventListener.Get(item.SceneObject).OnClick = _ => Clicked($"{s_dishes[index]}");
+            item.SceneObject.AddComponent<UIEventListener>();
         }
         table.Reposition();
     }
@@ -50,16 +49,8 @@ public sealed partial class SampleScreen
         for (var i = 0; i < ButtonPositions.Length; i++)
         {
             var button = Sprite($"Button{i}", Root.Transform, ButtonPositions[i], ButtonSize, "button", SpriteType.Sliced, 1);
-            var ui = button.SceneObject.AddComponent<UIButton>();
-            var caption = captions[i];
-            ui.Clicked += _ => Clicked(caption);
-            Label("Label", button.Transform, Vector2.Zero, caption, 30, 2, Color.White);
+            button.SceneObject.AddComponent<UIButton>();
+            Label("Label", button.Transform, Vector2.Zero, captions[i], 30, 2, Color.White);
         }
-    }
-
-    private void Clicked(string what)
-    {
-        _clicks++;
-        Status.Text = $"{what} · 点击 {_clicks} 次 / {_clicks} 回";
     }
 }
