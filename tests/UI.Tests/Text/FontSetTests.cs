@@ -16,6 +16,20 @@ public class FontSetTests
     }
 
     [Fact]
+    public void TtfFirst_FallsBackToTheCollectionForCjk()
+    {
+        using var fonts = FontSet.Load([TestFonts.DejaVuSans, TestFonts.MicroHei], _ => { });
+
+        Assert.Equal(2, fonts.Faces.Count);
+        Assert.Equal("DejaVu Sans", fonts.Faces[0].FamilyName);
+        Assert.Equal(0, fonts.FaceFor('A'));
+        Assert.Equal(1, fonts.FaceFor('中'));
+        Assert.Equal(1, fonts.FaceFor('カ'));
+        // A character no font has is drawn by the first font's missing-glyph box.
+        Assert.Equal(0, fonts.FaceFor(0x10FFFD));
+    }
+
+    [Fact]
     public void NoUsableFont_Throws()
     {
         var error = Assert.Throws<InvalidOperationException>(() => FontSet.Load(["/nonexistent/a.ttf"], _ => { }));

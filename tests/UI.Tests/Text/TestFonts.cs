@@ -6,6 +6,7 @@ namespace Quorvel.UI.Tests.Text;
 internal static class TestFonts
 {
     public const string MicroHei = "/usr/share/fonts/truetype/wqy/wqy-microhei.ttc";
+    public const string DejaVuSans = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
 
     private static readonly Lazy<GlyphAtlas> s_atlas = new(() => new GlyphAtlas(FontSet.Load([MicroHei], _ => { })));
 
