@@ -63,6 +63,12 @@ public static class ClientStartup
             screenshot = new ScreenshotPass(host, options.ScreenshotPath, options.Frames);
             host.AddRenderPass(screenshot);
         }
+        CapturePass? capture = null;
+        if (options.CapturePath is not null)
+        {
+            capture = new CapturePass(host, options.CapturePath, options.Frames);
+            host.AddRenderPass(capture);
+        }
         var frames = 0;
         while (!backends.Window.ShouldClose && !host.Application.IsQuitRequested && (options.Frames == 0 || frames < options.Frames))
         {
@@ -70,7 +76,7 @@ public static class ClientStartup
             frames++;
         }
         Console.WriteLine($"quorvel: ran {frames} frames ({backends.Window.Width}x{backends.Window.Height}{(options.Headless ? ", headless" : string.Empty)})");
-        if (screenshot is { Written: false })
+        if (screenshot is { Written: false } || capture is { Written: false })
         {
             Console.Error.WriteLine("quorvel: the window closed before the screenshot frame");
             return 1;

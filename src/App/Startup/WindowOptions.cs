@@ -4,7 +4,8 @@ namespace Quorvel.App.Startup;
 
 /// <summary>
 /// The window options of the command line: "--headless", "--size WxH", "--frames N",
-/// "--screenshot PATH", and "--write-sample-template PATH" for authoring.
+/// "--screenshot PATH", "--capture PATH" (the UI through a render target), and
+/// "--write-sample-template PATH" for authoring.
 /// </summary>
 public sealed record WindowOptions
 {
@@ -28,6 +29,9 @@ public sealed record WindowOptions
 
     /// <summary>PNG file written from the last frame, when set.</summary>
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>PNG file of the last frame's UI drawn into a render target and read back, when set.</summary>
+    public string? CapturePath { get; init; }
 
     /// <summary>Where to write the sample screen's template authored in code, instead of running.</summary>
     public string? WriteSampleTemplate { get; init; }
@@ -55,6 +59,9 @@ public sealed record WindowOptions
                 case "--write-sample-template":
                     options = options with { WriteSampleTemplate = Value(args, ++i, "--write-sample-template"), Headless = true };
                     break;
+                case "--capture":
+                    options = options with { CapturePath = Value(args, ++i, "--capture") };
+                    break;
                 case "--screenshot":
                     options = options with { ScreenshotPath = Value(args, ++i, "--screenshot") };
                     break;
@@ -62,7 +69,7 @@ public sealed record WindowOptions
                     break;
             }
         }
-        if (options.ScreenshotPath is not null && options.Frames == 0)
+        if ((options.ScreenshotPath is not null || options.CapturePath is not null) && options.Frames == 0)
         {
             // A screenshot needs a last frame: take it once the screen has settled.
             options = options with { Frames = 10 };

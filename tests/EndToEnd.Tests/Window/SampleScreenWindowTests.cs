@@ -26,15 +26,16 @@ public sealed class SampleScreenWindowTests(ITestOutputHelper output) : IDisposa
     public void SampleScreen_RendersLabelsSlicedCornersAndSliderFill()
     {
         string shot;
+        string capture;
         using (var display = XvfbDisplay.Start())
         {
             shot = Path.Combine(_folder, "sample_screen.png");
-            var (code, log) = ClientProcess.Run(display.Display, Path.Combine(_folder, "data"), "--size", $"{Width}x{Height}", "--frames", "15", "--screenshot", shot);
+            capture = Path.Combine(_folder, "sample_screen_capture.png");
+            var (code, log) = ClientProcess.Run(display.Display, Path.Combine(_folder, "data"), "--size", $"{Width}x{Height}", "--frames", "15", "--screenshot", shot, "--capture", capture);
             output.WriteLine(log);
             Assert.True(code == 0, $"client exited with {code}");
         }
-        var artefact = SaveArtefact(shot);
-        output.WriteLine($"screenshot: {artefact}");
+        output.WriteLine($"screenshot: {SaveArtefact(shot)}, capture: {SaveArtefact(capture)}");
         var image = Screenshot.Load(shot);
         Assert.Equal((Width, Height), (image.Width, image.Height));
 
@@ -69,6 +70,24 @@ public sealed class SampleScreenWindowTests(ITestOutputHelper output) : IDisposa
         Assert.InRange(bx + orange, ex - 22, ex - 16);
         Assert.True(IsGrey(image[ex + 30, by]), "the unfilled part is grey");
         Assert.True(Screenshot.Luminance(image[ex, by]) > 230, "the thumb sits at the fill's end");
+
+        // The same frame drawn into a render target and read back matches the screen, the
+        // clipped list included: rows come back top first and the scissor holds off-screen.
+        var offscreen = Screenshot.Load(capture);
+        var differing = 0;
+        for (var y = 0; y < Height; y += 2)
+        {
+            for (var x = 0; x < Width; x += 2)
+            {
+                var a = image[x, y];
+                var b = offscreen[x, y];
+                if (Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue) > 24)
+                {
+                    differing++;
+                }
+            }
+        }
+        Assert.True(differing < Width * Height / 4 / 200, $"{differing} sampled pixels differ between screen and render target");
     }
 
     [Fact]
