@@ -7,10 +7,10 @@ namespace Stravane;
 public partial class HttpManager
 {
     /// <summary>
-    /// The trusted root and connect map of the upload's own connection (the upload does not go
-    /// through the request queue); set at start-up with those of the request client.
+    /// The trusted root and connect map of connections made outside the request queue (the
+    /// upload thread, the analytics sender); set at start-up with those of the request client.
     /// </summary>
-    public static HttpClientSettings UploadConnection { get; set; } = new();
+    public static HttpClientSettings DirectConnection { get; set; } = new();
 
     /// <summary>The clock whose local time makes the upload's multipart boundary.</summary>
     public static TimeProvider UploadClock { get; set; } = TimeProvider.System;
@@ -57,7 +57,7 @@ public partial class HttpManager
         {
             var boundary = UploadBoundary();
             using var content = new MultipartUploadContent(boundary, name_data, files_path, encoding_code);
-            using var client = new HttpClient(UploadConnection.CreateMessageHandler(), disposeHandler: true);
+            using var client = new HttpClient(DirectConnection.CreateMessageHandler(), disposeHandler: true);
             using var message = new HttpRequestMessage(HttpMethod.Post, url) { Content = content };
             message.Headers.ExpectContinue = false;
             message.Headers.ConnectionClose = false;

@@ -12,20 +12,22 @@ internal sealed class DevNetWorld : IDisposable
 {
     private readonly SemaphoreSlim _posted = new(0);
     private readonly HttpRequestClient? _previousClient = HttpRequestClient.Default;
-    private readonly HttpClientSettings _previousUpload = HttpManager.UploadConnection;
+    private readonly HttpClientSettings _previousUpload = HttpManager.DirectConnection;
 
-    public DevNetWorld(DevServersFixture servers, TimeProvider? httpTime = null)
+    public DevNetWorld(DevServersFixture servers, TimeProvider? httpTime = null, IReadOnlyDictionary<string, string>? connectOverrides = null)
     {
         Servers = servers;
         var ports = servers.Servers.DescribePorts();
         Settings = new HttpClientSettings
         {
             TrustedRootCertificatePath = ports["caCertificate"]!.GetValue<string>(),
-            ConnectMap = ports["connectMap"]!.AsObject().ToDictionary(p => p.Key, p => p.Value!.GetValue<string>()),
+            ConnectMap = ports["connectMap"]!.AsObject().ToDictionary(p => p.Key, p => p.Value!.GetValue<string>())
+                .Where(p => connectOverrides?.ContainsKey(p.Key) != true).Concat(connectOverrides ?? new Dictionary<string, string>())
+                .ToDictionary(p => p.Key, p => p.Value),
         };
         Client = new HttpRequestClient(World.Host.Dispatcher, Settings, httpTime) { WorkPosted = () => _posted.Release() };
         HttpRequestClient.Default = Client;
-        HttpManager.UploadConnection = Settings;
+        HttpManager.DirectConnection = Settings;
     }
 
     public TestWorld World { get; } = new();
@@ -52,7 +54,7 @@ internal sealed class DevNetWorld : IDisposable
     {
         Client.Dispose();
         HttpRequestClient.Default = _previousClient;
-        HttpManager.UploadConnection = _previousUpload;
+        HttpManager.DirectConnection = _previousUpload;
         World.Dispose();
         _posted.Dispose();
     }
