@@ -2,12 +2,14 @@ using Quorvel.Engine.Hosting;
 using Quorvel.Platform.Browser;
 using Quorvel.Platform.Messaging;
 using Quorvel.Platform.Native;
+using Quorvel.Platform.Notifications;
 
 namespace Quorvel.Platform.Desktop;
 
 /// <summary>
 /// The whole desktop native layer on one bridge: the engine's player class with the running
-/// activity, the app's main activity class with its share methods, and the widget activity class.
+/// activity, the app's main activity class with its share methods, the widget activity class, and
+/// the device's local notifications.
 /// </summary>
 public sealed class DesktopNativeLayer
 {
@@ -19,8 +21,9 @@ public sealed class DesktopNativeLayer
         ArgumentNullException.ThrowIfNull(settings);
         Messenger = messenger;
         Activity = new DesktopActivity(settings, messenger, persistentDataPath, time, setClipboardText);
-        Shares = new DesktopShareServices(settings);
+        Shares = new DesktopShareServices(settings, messenger);
         Widget = new DesktopWidgetActivity(settings.WidgetActivityClass);
+        Notifications = new LocalNotificationCenter(persistentDataPath, time);
 
         var activityObject = Activity.CreateObject(Bridge);
         Bridge.Register(new NativeClassDefinition(NativeClassNames.Player)
@@ -32,8 +35,8 @@ public sealed class DesktopNativeLayer
     /// <summary>
     /// Builds the layer for a running world and makes it the process's native layer: delays count
     /// on the world's real time, answers are delivered each frame by a pump object that survives
-    /// scene loads, files go to the persistent data folder, text to the engine clipboard, and the
-    /// engine's open-URL requests to the system browser.
+    /// scene loads, files go to the persistent data folder, text to the engine clipboard, the
+    /// engine's open-URL requests to the system browser, and due local notifications to toasts.
     /// </summary>
     public static DesktopNativeLayer Install(EngineHost host, DesktopSdkSettings settings, TimeProvider? time = null)
     {
@@ -42,8 +45,10 @@ public sealed class DesktopNativeLayer
         var layer = new DesktopNativeLayer(settings, messenger, host.Application.Paths.PersistentDataPath,
             time ?? TimeProvider.System, host.Backends.Clipboard.SetText);
         NativeMessagePump.Create(host, messenger);
+        NotificationToastPump.Create(host, layer.Notifications);
         SystemBrowser.InstallInto(host.Application);
         NativeBridge.Current = layer.Bridge;
+        LocalNotificationCenter.Current = layer.Notifications;
         return layer;
     }
 
@@ -64,4 +69,7 @@ public sealed class DesktopNativeLayer
 
     /// <summary>The widget activity class.</summary>
     public DesktopWidgetActivity Widget { get; }
+
+    /// <summary>The device's local notifications.</summary>
+    public LocalNotificationCenter Notifications { get; }
 }

@@ -1,6 +1,6 @@
 namespace Stravane;
 
 /// <summary>Content pipeline, script start and the per-frame tick (filled by the boot work).</summary>
-public class GameManager : Manager
+public partial class GameManager : Manager
 {
 }

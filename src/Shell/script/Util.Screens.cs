@@ -90,7 +90,7 @@ public sealed partial class Util
         return png;
     }
 
-    private static string PersistentFile(string name)
+    internal static string PersistentFile(string name)
     {
         // The names come from the build or the scripts; a bare file name keeps the write inside the folder.
         if (name.Length == 0 || Path.GetFileName(name) != name)

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Quorvel.Engine.Backends;
+using Quorvel.Engine.Hosting;
+using Quorvel.Engine.Mathematics;
+
+namespace Quorvel.Platform.Notifications;
+
+/// <summary>
+/// Draws the toasts of shown notifications in the top-right corner of the screen, newest on top:
+/// a dark box with the title and the text. It draws after everything else but screenshots.
+/// </summary>
+public sealed class NotificationToastPass : IRenderPass
+{
+    /// <summary>Width of a toast in screen pixels.</summary>
+    public const int Width = 360;
+
+    /// <summary>Height of a toast in screen pixels.</summary>
+    public const int Height = 64;
+
+    /// <summary>Gap between toasts and to the screen's edge.</summary>
+    public const int Margin = 12;
+
+    private static readonly Color32 s_background = new(32, 36, 44, 230);
+    private static readonly Color32 s_title = new(255, 255, 255, 255);
+    private static readonly Color32 s_text = new(200, 206, 216, 255);
+    private static readonly int[] s_quad = [0, 1, 2, 0, 2, 3];
+    private readonly Vector3[] _positions = new Vector3[4];
+    private readonly Vector2[] _uvs = new Vector2[4];
+    private readonly Color32[] _colors = [s_background, s_background, s_background, s_background];
+    private readonly Func<IReadOnlyList<NotificationToast>> _toasts;
+
+    /// <summary>Draws the toasts <paramref name="toasts"/> lists at each frame.</summary>
+    public NotificationToastPass(Func<IReadOnlyList<NotificationToast>> toasts)
+    {
+        ArgumentNullException.ThrowIfNull(toasts);
+        _toasts = toasts;
+    }
+
+    /// <inheritdoc/>
+    public int Order => int.MaxValue - 1;
+
+    /// <inheritdoc/>
+    public void Render(IRenderer renderer)
+    {
+        ArgumentNullException.ThrowIfNull(renderer);
+        var toasts = _toasts();
+        if (toasts.Count == 0)
+        {
+            return;
+        }
+        renderer.SetRenderTarget(RenderTargetHandle.Screen);
+        var (screenWidth, _) = renderer.TargetSize;
+        var left = Math.Max(0, screenWidth - Width - Margin);
+        for (var i = 0; i < toasts.Count; i++)
+        {
+            var top = Margin + ((toasts.Count - 1 - i) * (Height + Margin));
+            DrawBox(renderer, left, top);
+            var content = toasts[i].Notification.Content;
+            renderer.DrawText(content.Title, left + 12, top + 10, 20, s_title);
+            renderer.DrawText(content.Text, left + 12, top + 36, 16, s_text);
+        }
+    }
+
+    private void DrawBox(IRenderer renderer, int left, int top)
+    {
+        _positions[0] = new Vector3(left, top, 0);
+        _positions[1] = new Vector3(left + Width, top, 0);
+        _positions[2] = new Vector3(left + Width, top + Height, 0);
+        _positions[3] = new Vector3(left, top + Height, 0);
+        renderer.DrawTriangles(new TriangleBatch(TextureHandle.None, _positions, _uvs, _colors, s_quad, Matrix4x4.Identity, default));
+    }
+}
