@@ -27,6 +27,9 @@ public abstract class SDKControllerBase<T>
     /// <summary>The single instance, created on first use.</summary>
     public static T Instance => _instance ??= new T();
 
+    // A test starts each native layer afresh; a run otherwise keeps one instance and its handles.
+    internal static void DropInstance() => _instance = null;
+
     /// <summary>The PNG encoding of a texture, as the share services take pictures.</summary>
     public static byte[] ImageToBytes(Texture2D texture)
     {

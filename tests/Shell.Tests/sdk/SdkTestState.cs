@@ -1,5 +1,6 @@
 using Quorvel.Platform.Desktop;
 using Quorvel.Platform.Native;
+using Quorvel.Platform.Notifications;
 
 namespace Quorvel.Shell.Tests.Sdk;
 
@@ -13,14 +14,16 @@ internal sealed class SdkTestState : IDisposable
     private readonly string? _country = Thirdparty.CurrentCountry;
     private readonly Func<IChannelDataListener?> _findPage = Thirdparty.FindStartupPage;
     private readonly NativeBridge? _bridge = NativeBridge.Current;
+    private readonly LocalNotificationCenter? _notifications = LocalNotificationCenter.Current;
 
-    public SdkTestState(int channel = 134, string? country = "zh_CN")
+    public SdkTestState(int channel = 134, string? country = "zh_CN", Quorvel.Engine.Hosting.RuntimePlatform? platform = null)
     {
-        World = new TestWorld();
+        World = new TestWorld(platform);
         Layer = ThirdpartyDesktop.Install(World.Host);
         AppConfig.ChannelID = channel;
         Thirdparty.CurrentCountry = country;
         Thirdparty.ResetData();
+        DropControllers();
     }
 
     public TestWorld World { get; }
@@ -36,6 +39,17 @@ internal sealed class SdkTestState : IDisposable
         Thirdparty.FindStartupPage = _findPage;
         Thirdparty.ResetData();
         NativeBridge.Current = _bridge;
+        LocalNotificationCenter.Current = _notifications;
+        DropControllers();
         World.Dispose();
+    }
+
+    // The controllers keep the class handles of the layer they first met.
+    private static void DropControllers()
+    {
+        WeChatController.DropInstance();
+        QQController.DropInstance();
+        WeiboController.DropInstance();
+        AndroidWidgetHelper.DropInstance();
     }
 }
