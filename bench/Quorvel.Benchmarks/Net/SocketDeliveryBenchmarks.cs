@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using BenchmarkDotNet.Attributes;
 using Quorvel.Engine.Hosting;
 using Quorvel.Engine.Scenes;
@@ -77,14 +78,20 @@ public class SocketDeliveryBenchmarks
         }
     }
 
+    // Queued as the socket thread queues received messages: ranges of one payload array, made
+    // into buffers as the frame step takes them out.
     [IterationSetup(Target = nameof(QueueToOnSocket))]
     public void QueueEvents()
     {
-        BuildBuffers();
-        foreach (var buffer in _buffers)
+        var payloads = new byte[Events * 6];
+        var received = new List<SocketEvent>(Events);
+        for (var i = 0; i < Events; i++)
         {
-            NetworkManager.AddEvent(1001, buffer);
+            BinaryPrimitives.WriteUInt16LittleEndian(payloads.AsSpan(i * 6), 1001);
+            BinaryPrimitives.WriteInt32LittleEndian(payloads.AsSpan(i * 6 + 2), i);
+            received.Add(SocketClient.OnReceivedMessage(payloads, i * 6, 6));
         }
+        NetworkManager.AddEvents(received);
     }
 
     // Every event must have reached the script: the sum of 0..Events-1 per iteration.

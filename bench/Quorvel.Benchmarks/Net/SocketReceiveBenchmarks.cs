@@ -108,7 +108,7 @@ public class SocketReceiveBenchmarks
     private void OnEvent(int code, ByteBuffer buffer) => NetworkManager.AddEvent(code, buffer);
 
     // Messages arrive as the batch of one read, queued under one lock, as the client does by default.
-    private void OnEvents(List<KeyValuePair<int, ByteBuffer>> events)
+    private void OnEvents(List<SocketEvent> events)
     {
         NetworkManager.AddEvents(events);
         _queued += events.Count;

@@ -5,19 +5,19 @@ public partial class NetworkManager
     // Static so that events queued by a socket client outlive the manager object and reach
     // whichever manager instance runs the next frame step.
     private static readonly Lock m_lockObject = new();
-    private static readonly Queue<KeyValuePair<int, ByteBuffer>> mEvents = new();
+    private static readonly Queue<SocketEvent> mEvents = new();
 
     /// <summary>Queues a socket event for the main thread; safe on any thread.</summary>
     public static void AddEvent(int _event, ByteBuffer data)
     {
         lock (m_lockObject)
         {
-            mEvents.Enqueue(new KeyValuePair<int, ByteBuffer>(_event, data));
+            mEvents.Enqueue(new SocketEvent(_event, data));
         }
     }
 
     /// <summary>Queues several events in their order under one lock; safe on any thread.</summary>
-    internal static void AddEvents(List<KeyValuePair<int, ByteBuffer>> events)
+    internal static void AddEvents(List<SocketEvent> events)
     {
         lock (m_lockObject)
         {
@@ -43,9 +43,16 @@ public partial class NetworkManager
     /// <summary>Takes the oldest queued event out, or returns false when none is waiting.</summary>
     internal static bool TryTakeEvent(out KeyValuePair<int, ByteBuffer> pair)
     {
+        SocketEvent taken;
         lock (m_lockObject)
         {
-            return mEvents.TryDequeue(out pair);
+            if (!mEvents.TryDequeue(out taken))
+            {
+                pair = default;
+                return false;
+            }
         }
+        pair = new KeyValuePair<int, ByteBuffer>(taken.Code, taken.ToBuffer());
+        return true;
     }
 }

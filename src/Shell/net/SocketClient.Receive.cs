@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+
 namespace Stravane;
 
 public sealed partial class SocketClient
@@ -42,9 +44,9 @@ public sealed partial class SocketClient
         }
         else
         {
-            foreach (var (code, buffer) in received)
+            foreach (var item in received)
             {
-                _addEvent(code, buffer);
+                _addEvent(item.Code, item.ToBuffer());
             }
         }
         received.Clear();
@@ -54,11 +56,13 @@ public sealed partial class SocketClient
     /// The message step: the payload's first two bytes are the message id; a shorter payload
     /// throws, which ends the connection with event 102.
     /// </summary>
-    internal static KeyValuePair<int, ByteBuffer> OnReceivedMessage(byte[] bytes, int offset, int length)
+    internal static SocketEvent OnReceivedMessage(byte[] bytes, int offset, int length)
     {
-        var buffer = new ByteBuffer(bytes, offset, length);
-        int id = buffer.ReadShort();
-        return new KeyValuePair<int, ByteBuffer>(id, buffer);
+        if (length < 2)
+        {
+            throw new EndOfStreamException($"a message of {length} byte(s) is shorter than its 2-byte id");
+        }
+        return new SocketEvent(BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(offset)), bytes, offset, length);
     }
 
     private void OnDisconnected(SocketConnection connection, DisType reason, string message)

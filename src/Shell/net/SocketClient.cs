@@ -17,7 +17,7 @@ public sealed partial class SocketClient
     public const int TIMEOUT_MS = 1000;
 
     private readonly Action<int, ByteBuffer> _addEvent;
-    private readonly Action<List<KeyValuePair<int, ByteBuffer>>>? _addEvents;
+    private readonly Action<List<SocketEvent>>? _addEvents;
     private readonly Action<string> _logError;
     private readonly Func<string, IPAddress[]> _resolve;
     private SocketConnection? _connection;
@@ -37,7 +37,7 @@ public sealed partial class SocketClient
         Action<int, ByteBuffer> addEvent,
         Action<string> logError,
         Func<string, IPAddress[]> resolve,
-        Action<List<KeyValuePair<int, ByteBuffer>>>? addEvents = null)
+        Action<List<SocketEvent>>? addEvents = null)
     {
         _addEvent = addEvent;
         _addEvents = addEvents;

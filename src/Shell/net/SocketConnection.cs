@@ -30,7 +30,7 @@ internal sealed class SocketConnection
     public FrameReassembler Receiver { get; }
 
     /// <summary>Messages cut out of the current read, queued together once the read is through.</summary>
-    public List<KeyValuePair<int, ByteBuffer>> Received { get; } = [];
+    public List<SocketEvent> Received { get; } = [];
 
     /// <summary>Receive buffer of one read.</summary>
     public byte[] ReadBuffer { get; } = new byte[SocketClient.MAX_READ];
