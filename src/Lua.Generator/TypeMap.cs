@@ -7,7 +7,11 @@ internal static class TypeMap
 {
     private const string Api = "global::Quorvel.Lua.Interop.LuaApi";
 
-    public static string Full(ITypeSymbol t) => t.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);
+    // Nullable reference annotations are kept (Func<X?>), so generated lambdas match the delegate types.
+    private static readonly SymbolDisplayFormat s_format = SymbolDisplayFormat.FullyQualifiedFormat
+        .AddMiscellaneousOptions(SymbolDisplayMiscellaneousOptions.IncludeNullableReferenceTypeModifier);
+
+    public static string Full(ITypeSymbol t) => t.ToDisplayString(s_format);
 
     private static bool Is(ITypeSymbol t, string name) => t.ToDisplayString() == name;
 

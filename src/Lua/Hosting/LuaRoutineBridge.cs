@@ -18,14 +18,12 @@ namespace Quorvel.Lua.Hosting;
 public sealed unsafe class LuaRoutineBridge : IDisposable
 {
     private readonly Dictionary<nint, (Routine Routine, LuaThread Thread)> _waiting = [];
-    private readonly LuaFunction _resume;
+    private LuaFunction? _resume;
 
     private LuaRoutineBridge(LuaState state, Behaviour host)
     {
         State = state;
         Host = host;
-        _resume = state.DoString("return coroutine.__hostresume", "=bridge")[0] as LuaFunction
-            ?? throw new LuaException("the runtime library is not started: coroutine.__hostresume is missing");
     }
 
     /// <summary>The state whose coroutines wait here.</summary>
@@ -37,7 +35,7 @@ public sealed unsafe class LuaRoutineBridge : IDisposable
     /// <summary>Number of coroutines waiting now.</summary>
     public int WaitingCount => _waiting.Count;
 
-    /// <summary>Registers the bridge (global "RoutineBridge") with <paramref name="host"/> as the routine host; the state must be started.</summary>
+    /// <summary>Registers the bridge (global "RoutineBridge") with <paramref name="host"/> as the routine host (before or after the state starts).</summary>
     public static LuaRoutineBridge Register(LuaState state, Behaviour host)
     {
         ArgumentNullException.ThrowIfNull(state);
@@ -61,7 +59,7 @@ public sealed unsafe class LuaRoutineBridge : IDisposable
             thread.Dispose();
         }
         _waiting.Clear();
-        _resume.Dispose();
+        _resume?.Dispose();
         if (ReferenceEquals(State.RoutineBridge, this))
         {
             State.RoutineBridge = null;
@@ -161,6 +159,9 @@ public sealed unsafe class LuaRoutineBridge : IDisposable
         }
         using var thread = entry.Thread;
         var l = State.Handle;
+        // The runtime library (coroutine.__hostresume) may start after the bridge is registered.
+        _resume ??= State.DoString("return coroutine.__hostresume", "=bridge")[0] as LuaFunction
+            ?? throw new LuaException("the runtime library is not started: coroutine.__hostresume is missing");
         var h = _resume.BeginCall();
         thread.Push();
         State.EndCall(h, 1, 2);

@@ -96,7 +96,7 @@ public static unsafe partial class LuaApi
     }
 
     /// <summary>Pushes a list as a Lua array (a 1-based table); null as nil.</summary>
-    public static void PushList<T>(LuaState state, nint l, IReadOnlyList<T>? list)
+    public static void PushList<T>(LuaState state, nint l, IReadOnlyList<T?>? list)
     {
         if (list is null)
         {

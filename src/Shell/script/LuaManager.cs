@@ -1,24 +1,125 @@
+using Quorvel.Engine.Scenes;
 using Quorvel.Lua;
+using Quorvel.Lua.Hosting;
+using Quorvel.Lua.Protobuf;
 
 namespace Stravane;
 
 /// <summary>
-/// The Lua runtime manager. Until the Lua state exists these calls find nothing, so
-/// <see cref="Util.CallMethod"/> and <see cref="Util.GetMethod"/> answer null.
+/// Owns the app's one Lua runtime: creates the state with its native modules and the script-visible
+/// API when the manager is created, starts the scripts once the launch resources are ready, and
+/// serves every call into Lua by dotted name.
 /// </summary>
-public class LuaManager : Manager
+public partial class LuaManager : Manager
 {
-    /// <summary>True once the manager owns a Lua state.</summary>
-    public virtual bool HasState => false;
+    private LuaState? lua;
+    private LuaLoader? loader;
+    private LuaLooper? loop;
+    private LuaRoutineBridge? bridge;
 
-    /// <summary>Calls the global function of that dotted name; null when there is no state or no function.</summary>
-    public virtual object?[]? CallFunction(string funcName, params object?[] args) => null;
+    /// <summary>True once the manager owns a Lua state (until <see cref="Close"/>).</summary>
+    public virtual bool HasState => lua is { IsDisposed: false };
 
-    /// <summary>A reference to the global function of that dotted name, or null.</summary>
-    public virtual LuaFunction? GetFunction(string funcName) => null;
+    /// <summary>The Lua state, or null after <see cref="Close"/>.</summary>
+    public LuaState? Lua => lua;
+
+    /// <summary>The per-frame driver, attached by <see cref="InitStart"/>.</summary>
+    public LuaLooper? Looper => loop;
+
+    /// <inheritdoc/>
+    protected override void Awake()
+    {
+        base.Awake();
+        loader = new LuaLoader();
+        lua = new LuaState(loader);
+        OpenLibs(lua);
+        lua.Top = 0;
+        Quorvel.Lua.Generated.LuaBindings.Register(lua);
+        bridge = LuaRoutineBridge.Register(lua, this);
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDestroy()
+    {
+        Close();
+        base.OnDestroy();
+    }
+
+    /// <summary>Opens the native modules in their fixed order, then registers the JSON, socket and MIME cores as loaded.</summary>
+    private static void OpenLibs(LuaState state)
+    {
+        PbModule.Open(state);
+        state.OpenCModule("lpeg");
+        state.OpenBuiltinModule("bit");
+        state.OpenCModule("socket.core");
+        state.OpenCModule("cjson");
+        state.OpenCModule("cjson.safe", "cjson");
+        state.OpenCModule("socket.core");
+        state.OpenCModule("mime.core");
+    }
+
+    /// <summary>Sets the search paths, starts the runtime, runs "Main.lua" and its "Main", and starts the looper.</summary>
+    public void InitStart()
+    {
+        var state = Require();
+        var reader = loader!;
+        reader.ClearSearchPaths();
+        if (AppConst.DebugMode)
+        {
+            reader.AddSearchPath(AppConst.FrameworkRoot + (Thirdparty.IsInChinaServer() ? "/Lua" : "/LuaJP"));
+            reader.AddSearchPath(LuaPathSettings.runtimeLuaDir);
+        }
+        else
+        {
+            reader.AddSearchPath(Util.DataPath + "lua");
+        }
+        state.Start();
+        DoFile("Main.lua");
+        using (var main = state.GetFunction("Main"))
+        {
+            main?.Call();
+        }
+        StartLooper(state);
+    }
+
+    private void StartLooper(LuaState state)
+    {
+        loop = SceneObject.AddComponent<LuaLooper>();
+        loop.State = state;
+    }
+
+    /// <summary>Runs one Lua file found by the loader.</summary>
+    public void DoFile(string filename) => Require().DoFile(filename);
+
+    /// <summary>Calls the function at a dotted name with <paramref name="args"/>; null when Lua does not define it. Lua errors are not caught.</summary>
+    public virtual object?[]? CallFunction(string funcName, params object?[] args) =>
+        lua is { IsDisposed: false } state ? state.CallFunction(funcName, args) : null;
+
+    /// <summary>The function at a dotted name, or null (logged by the runtime) when there is none.</summary>
+    public LuaFunction? GetLuaFunction(string funcName) => GetFunction(funcName);
+
+    /// <summary>The function at a dotted name, or null when there is none or no state.</summary>
+    public virtual LuaFunction? GetFunction(string funcName) =>
+        lua is { IsDisposed: false } state ? state.GetFunction(funcName) : null;
 
     /// <summary>Runs a full Lua garbage collection.</summary>
-    public virtual void LuaGC()
+    public virtual void LuaGC() => lua?.Collect();
+
+    /// <summary>Destroys the looper and disposes the Lua state; the manager holds nothing afterwards.</summary>
+    public void Close()
     {
+        if (loop is not null)
+        {
+            Destroy(loop);
+        }
+        bridge?.Dispose();
+        bridge = null;
+        lua?.Dispose();
+        loop = null;
+        lua = null;
+        loader = null;
     }
+
+    private LuaState Require() =>
+        lua is { IsDisposed: false } state ? state : throw new InvalidOperationException("the Lua manager is closed");
 }
