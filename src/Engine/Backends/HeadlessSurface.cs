@@ -2,32 +2,51 @@ using Quorvel.Engine.Mathematics;
 
 namespace Quorvel.Engine.Backends;
 
-/// <summary>RGBA pixels of a headless texture or target.</summary>
+/// <summary>
+/// RGBA pixels of a headless texture or target. A clear is only remembered and applied when
+/// the pixels are next touched, so clearing a large screen every frame costs nothing.
+/// </summary>
 internal sealed class HeadlessSurface(int width, int height)
 {
+    private Color32? _pendingFill;
+
     public int Width { get; private set; } = CheckSize(width);
 
     public int Height { get; private set; } = CheckSize(height);
 
-    public byte[] Pixels { get; private set; } = new byte[width * height * 4];
+    private byte[] _pixels = new byte[width * height * 4];
+
+    public byte[] Pixels
+    {
+        get
+        {
+            ApplyPendingFill();
+            return _pixels;
+        }
+    }
 
     public void Resize(int newWidth, int newHeight)
     {
         Width = CheckSize(newWidth);
         Height = CheckSize(newHeight);
-        Pixels = new byte[newWidth * newHeight * 4];
+        _pixels = new byte[newWidth * newHeight * 4];
+        _pendingFill = null;
     }
 
-    public void Fill(Color32 color)
+    public void Fill(Color32 color) => _pendingFill = color;
+
+    private void ApplyPendingFill()
     {
-        for (var i = 0; i < Pixels.Length; i += 4)
+        if (_pendingFill is not { } color)
         {
-            Pixels[i] = color.R;
-            Pixels[i + 1] = color.G;
-            Pixels[i + 2] = color.B;
-            Pixels[i + 3] = color.A;
+            return;
         }
+        _pendingFill = null;
+        FillNow(color);
     }
+
+    private void FillNow(Color32 color) =>
+        System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(_pixels.AsSpan()).Fill(color.Packed);
 
     public void Write(RectInt region, ReadOnlySpan<byte> rgba)
     {

@@ -7,9 +7,8 @@ public abstract partial class Behaviour
     private bool _started;
     private bool _startQueued;
 
-    // Membership flags of the scheduler's phase lists (see PhaseList).
-    internal int PhaseWanted;
-    internal int PhaseListed;
+    // Slot of this behaviour in each of the scheduler's phase lists, -1 when not listed (see PhaseList).
+    internal PhaseSlotArray PhaseSlots = PhaseSlotArray.Empty;
 
     internal bool HasStarted => _started;
 
@@ -37,8 +36,11 @@ public abstract partial class Behaviour
         if (wanted && !_enabledNotified)
         {
             _enabledNotified = true;
-            Host.Scheduler.Register(this);
-            if (!_started && !_startQueued)
+            if (_started)
+            {
+                Host.Scheduler.Register(this);
+            }
+            else if (!_startQueued)
             {
                 _startQueued = true;
                 Host.Scheduler.QueueStart(this);
@@ -62,6 +64,9 @@ public abstract partial class Behaviour
             return;
         }
         _started = true;
+        // Joins the per-frame lists before Start runs, so it updates in this very frame; a
+        // Start that disables the behaviour takes it out again.
+        Host.Scheduler.Register(this);
         Host.Scheduler.Invoke(this, LifecycleHook.Start);
     }
 

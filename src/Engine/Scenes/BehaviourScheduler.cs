@@ -12,11 +12,13 @@ internal sealed class BehaviourScheduler(EngineLog log)
 {
     private const int UpdateBit = 1;
     private const int LateUpdateBit = 2;
+    private const int UpdatePhase = 0;
+    private const int LateUpdatePhase = 1;
 
     private static readonly ConcurrentDictionary<Type, int> s_phasesByType = new();
 
-    private readonly PhaseList _update = new(UpdateBit);
-    private readonly PhaseList _lateUpdate = new(LateUpdateBit);
+    private readonly PhaseList _update = new(UpdatePhase);
+    private readonly PhaseList _lateUpdate = new(LateUpdatePhase);
     private readonly List<Behaviour> _startQueue = [];
 
     /// <summary>Number of behaviours currently in the update list (removed ones until compaction).</summary>
@@ -53,46 +55,62 @@ internal sealed class BehaviourScheduler(EngineLog log)
         _startQueue.Clear();
     }
 
-    public void RunUpdates()
+    public void RunUpdates() => RunPass(_update, LifecycleHook.Update);
+
+    public void RunLateUpdates() => RunPass(_lateUpdate, LifecycleHook.LateUpdate);
+
+    private void RunPass(PhaseList list, LifecycleHook hook)
     {
-        _update.Compact();
-        var count = _update.Count;
-        for (var i = 0; i < count; i++)
+        var items = list.BeginPass();
+        // Entries added during the pass (beyond the count taken here) wait for the next frame.
+        var count = list.Count;
+        var next = 0;
+        while (next < count)
         {
-            var behaviour = _update.Get(i);
-            if (behaviour is not null && behaviour.HasStarted)
+            // The handler sits outside the loop so the loop itself carries no exception frame;
+            // after a failure the pass resumes with the next behaviour.
+            try
             {
-                try
+                if (hook == LifecycleHook.Update)
                 {
-                    behaviour.CallUpdate();
+                    UpdateFrom(items, count, ref next);
                 }
-                catch (Exception ex)
+                else
                 {
-                    log.Exception(ex);
+                    LateUpdateFrom(items, count, ref next);
                 }
             }
+            catch (Exception ex)
+            {
+                log.Exception(ex);
+                next++;
+            }
         }
+        list.EndPass();
     }
 
-    public void RunLateUpdates()
+    private static void UpdateFrom(Behaviour?[] items, int count, ref int next)
     {
-        _lateUpdate.Compact();
-        var count = _lateUpdate.Count;
-        for (var i = 0; i < count; i++)
+        // The index lives in a register; the store through the reference only records how far
+        // the pass got, for the handler (reading it back every step would chain the iterations).
+        for (var i = next; i < count; i++)
         {
-            var behaviour = _lateUpdate.Get(i);
-            if (behaviour is not null && behaviour.HasStarted)
-            {
-                try
-                {
-                    behaviour.CallLateUpdate();
-                }
-                catch (Exception ex)
-                {
-                    log.Exception(ex);
-                }
-            }
+            next = i;
+            items[i]?.CallUpdate();
         }
+        next = count;
+    }
+
+    private static void LateUpdateFrom(Behaviour?[] items, int count, ref int next)
+    {
+        // The index lives in a register; the store through the reference only records how far
+        // the pass got, for the handler (reading it back every step would chain the iterations).
+        for (var i = next; i < count; i++)
+        {
+            next = i;
+            items[i]?.CallLateUpdate();
+        }
+        next = count;
     }
 
     /// <summary>Calls one hook, reporting its exception to the log instead of unwinding the caller.</summary>

@@ -1,68 +1,84 @@
 namespace Quorvel.Engine.Scenes;
 
 /// <summary>
-/// The behaviours that take part in one per-frame phase, in registration order. Removal only
-/// clears a flag and the list is compacted before the next pass, so scripts may register and
-/// unregister behaviours while the phase runs without copying or allocating.
+/// The behaviours that take part in one per-frame phase, in registration order. Removing a
+/// behaviour empties its slot at once (so it is never called again), and the holes are closed
+/// before the next pass, so scripts may add and remove behaviours while a phase runs without
+/// copying or allocating. Each behaviour remembers its slot per phase.
 /// </summary>
-internal sealed class PhaseList(int phaseBit)
+internal sealed class PhaseList(int phase)
 {
-    private Behaviour[] _items = new Behaviour[64];
+    private Behaviour?[] _items = new Behaviour?[64];
+    private Behaviour?[]? _passItems;
     private int _count;
-    private bool _dirty;
+    private int _holes;
 
     public int Count => _count;
 
     public void Add(Behaviour behaviour)
     {
-        behaviour.PhaseWanted |= phaseBit;
-        if ((behaviour.PhaseListed & phaseBit) != 0)
+        if (behaviour.PhaseSlots[phase] >= 0)
         {
             return;
         }
-        behaviour.PhaseListed |= phaseBit;
         if (_count == _items.Length)
         {
             Array.Resize(ref _items, _count * 2);
         }
+        behaviour.PhaseSlots[phase] = _count;
         _items[_count++] = behaviour;
     }
 
     public void Remove(Behaviour behaviour)
     {
-        behaviour.PhaseWanted &= ~phaseBit;
-        _dirty = true;
-    }
-
-    /// <summary>Drops removed entries; call only between passes.</summary>
-    public void Compact()
-    {
-        if (!_dirty)
+        var slot = behaviour.PhaseSlots[phase];
+        if (slot < 0)
         {
             return;
         }
-        _dirty = false;
+        behaviour.PhaseSlots[phase] = -1;
+        _items[slot] = null;
+        if (_passItems is not null)
+        {
+            // The running pass may still read the array it started with.
+            _passItems[slot] = null;
+        }
+        _holes++;
+    }
+
+    /// <summary>Closes the holes left by removals; call only between passes.</summary>
+    public void Compact()
+    {
+        if (_holes == 0)
+        {
+            return;
+        }
+        _holes = 0;
         var kept = 0;
         for (var i = 0; i < _count; i++)
         {
             var item = _items[i];
-            if ((item.PhaseWanted & phaseBit) != 0)
+            if (item is not null)
             {
+                item.PhaseSlots[phase] = kept;
                 _items[kept++] = item;
-            }
-            else
-            {
-                item.PhaseListed &= ~phaseBit;
             }
         }
         Array.Clear(_items, kept, _count - kept);
         _count = kept;
     }
 
-    /// <summary>The entry at <paramref name="index"/>, or null when it was removed since the last compaction.</summary>
-    public Behaviour? Get(int index)
+    /// <summary>
+    /// Starts a pass: the returned slots (valid up to <see cref="Count"/>) stay current for
+    /// the whole pass even if additions grow the list, and removed entries read as null.
+    /// </summary>
+    public Behaviour?[] BeginPass()
     {
-        var item = _items[index];
-        return (item.PhaseWanted & phaseBit) != 0 ? item : null;
+        Compact();
+        _passItems = _items;
+        return _items;
     }
+
+    /// <summary>Ends the pass begun by <see cref="BeginPass"/>.</summary>
+    public void EndPass() => _passItems = null;
 }

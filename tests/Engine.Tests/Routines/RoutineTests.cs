@@ -252,8 +252,15 @@ public sealed class RoutineTests : IDisposable
         }
         Steps(5);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Steps(100);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The runtime itself may allocate once while it recompiles hot methods, so take the
+        // best of a few rounds: an allocation made by every frame shows up in all of them.
+        var least = long.MaxValue;
+        for (var round = 0; round < 5 && least > 0; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Steps(100);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
     }
 }

@@ -170,4 +170,34 @@ public sealed class LifecycleTests : IDisposable
         Assert.Contains("good:Update", journal);
         Assert.Contains("Exception:InvalidOperationException: boom", logged);
     }
+
+    [Fact]
+    public void BehaviourRemovedAfterTheListGrewMidPass_IsNotUpdated()
+    {
+        var journal = Recorder.NewJournal();
+        var grower = new SceneObject("grower").AddComponent<Recorder>();
+        new SceneObject("victim").AddComponent<Recorder>();
+        var sleepers = Enumerable.Range(0, 58).Select(_ => new SceneObject("s").AddComponent<Recorder>()).ToList();
+        _world.Step();
+        sleepers.ForEach(r => r.Enabled = false);
+        _world.Step();
+        for (var i = 0; i < 58; i++)
+        {
+            new SceneObject("late").AddComponent<Recorder>();
+        }
+        _world.Step();
+        journal.Clear();
+        grower.OnUpdate = self =>
+        {
+            self.OnUpdate = null;
+            // Re-enabling grows the update list past the capacity it had when the pass began.
+            sleepers.ForEach(r => r.Enabled = true);
+            EngineObject.DestroyImmediate(SceneObject.Find("victim"));
+        };
+
+        _world.Step();
+
+        Assert.DoesNotContain("victim:Update", journal);
+        Assert.Contains("victim:OnDestroy", journal);
+    }
 }
