@@ -3,7 +3,7 @@ using Quorvel.Engine.Hosting;
 using Quorvel.Engine.Scenes;
 using Quorvel.Engine.Timing;
 
-namespace Quorvel.Benchmarks.Engine;
+namespace Quorvel.Benchmarks.FrameLoop;
 
 /// <summary>
 /// One frame step of a world with 10,000 active behaviours that each do trivial work, beside
