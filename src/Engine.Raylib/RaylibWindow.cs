@@ -15,6 +15,8 @@ public sealed class RaylibWindow : IWindow
     public RaylibWindow(int width, int height, string title, bool hidden = false)
     {
         _title = title;
+        // raylib crashes the process when GLFW finds no display, so look before opening.
+        EnsureDisplayReachable();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (hidden)
@@ -86,6 +88,28 @@ public sealed class RaylibWindow : IWindow
             _width = width;
             _height = height;
             Resized?.Invoke(width, height);
+        }
+    }
+
+    private static void EnsureDisplayReachable()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            return;
+        }
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            throw new InvalidOperationException("No display is set (DISPLAY); start an X server such as Xvfb or run headless.");
+        }
+        // A local display ":N" listens on /tmp/.X11-unix/XN; remote displays are left to GLFW.
+        if (display.StartsWith(':'))
+        {
+            var number = display[1..].Split('.')[0];
+            if (!File.Exists($"/tmp/.X11-unix/X{number}"))
+            {
+                throw new InvalidOperationException($"The display {display} is not running (no /tmp/.X11-unix/X{number}).");
+            }
         }
     }
 

@@ -28,9 +28,19 @@ public static class ClientStartup
             Console.Error.WriteLine($"quorvel: {ex.Message}");
             return 2;
         }
-        var backends = options.Headless
-            ? EngineBackends.CreateHeadless(options.Width, options.Height)
-            : RaylibBackends.Create(options.Width, options.Height, "Quorvel");
+        using var display = options.Headless ? null : VirtualDisplay.StartIfNeeded(options.Width, options.Height);
+        EngineBackends backends;
+        try
+        {
+            backends = options.Headless
+                ? EngineBackends.CreateHeadless(options.Width, options.Height)
+                : RaylibBackends.Create(options.Width, options.Height, "Quorvel");
+        }
+        catch (InvalidOperationException ex)
+        {
+            Console.Error.WriteLine($"quorvel: {ex.Message}");
+            return 1;
+        }
         try
         {
             return RunWorld(options, paths, settings, backends);

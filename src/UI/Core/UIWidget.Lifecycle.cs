@@ -40,7 +40,6 @@ public partial class UIWidget
         _geometryDirty = false;
         Geometry.Clear();
         OnFill(Geometry.Verts, Geometry.Uvs, Geometry.Cols);
-        OnPostFill?.Invoke(this, 0, Geometry.Verts, Geometry.Uvs, Geometry.Cols);
         return true;
     }
 

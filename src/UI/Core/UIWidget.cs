@@ -146,10 +146,19 @@ public partial class UIWidget : Behaviour
     /// <summary>Asks for the geometry to be rebuilt before the next draw.</summary>
     public void MarkAsChanged() => _geometryDirty = true;
 
-    /// <summary>Appends this widget's quads in local space; the base widget draws nothing.</summary>
+    /// <summary>
+    /// Appends this widget's quads in local space and ends by calling
+    /// <see cref="InvokePostFill"/>, as overrides do; the base widget draws nothing.
+    /// </summary>
     public virtual void OnFill(List<Vector3> verts, List<Vector2> uvs, List<Color32> cols)
     {
+        ArgumentNullException.ThrowIfNull(verts);
+        InvokePostFill(verts.Count, verts, uvs, cols);
     }
+
+    /// <summary>Calls <see cref="OnPostFill"/>, when set, with the vertex count from before the fill.</summary>
+    protected void InvokePostFill(int bufferOffset, List<Vector3> verts, List<Vector2> uvs, List<Color32> cols) =>
+        OnPostFill?.Invoke(this, bufferOffset, verts, uvs, cols);
 
     /// <summary>The four corners in world space: bottom-left, top-left, top-right, bottom-right.</summary>
     public void GetWorldCorners(Span<Vector3> corners)

@@ -90,6 +90,8 @@ public class UIAtlasSprite : UIBasicSprite
             return;
         }
         SetUVs(sprite);
+        var offset = verts.Count;
         FillByType(verts, uvs, cols);
+        InvokePostFill(offset, verts, uvs, cols);
     }
 }

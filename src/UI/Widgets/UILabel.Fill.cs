@@ -19,6 +19,7 @@ public sealed partial class UILabel
         {
             return;
         }
+        var offset = verts.Count;
         var rect = DrawingRect;
         var top = rect.Top - VerticalOffset(rect.Height);
         var color = DrawColor;
@@ -36,6 +37,7 @@ public sealed partial class UILabel
             var y1 = top - _layout.Baseline(placed.Line) + glyph.OffsetY;
             QuadWriter.Add(verts, uvs, cols, x0, y1 - glyph.Height, x0 + glyph.Width, y1, glyph.U0, glyph.V1, glyph.U1, glyph.V0, color);
         }
+        InvokePostFill(offset, verts, uvs, cols);
     }
 
     // Text hangs from the top for top pivots, centres for middle pivots and sits on the bottom

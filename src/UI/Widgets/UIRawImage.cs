@@ -49,6 +49,8 @@ public sealed class UIRawImage : UIWidget
         {
             return;
         }
+        var offset = verts.Count;
         SpriteGeometry.Simple(verts, uvs, cols, DrawingRect, new UVRect(_uvRect.X, _uvRect.Y + _uvRect.Height, _uvRect.X + _uvRect.Width, _uvRect.Y), SpriteFlip.Nothing, DrawColor);
+        InvokePostFill(offset, verts, uvs, cols);
     }
 }

@@ -47,6 +47,8 @@ public sealed class UITextureSprite : UIBasicSprite
             return;
         }
         SetUVs(_sprite);
+        var offset = verts.Count;
         FillByType(verts, uvs, cols);
+        InvokePostFill(offset, verts, uvs, cols);
     }
 }

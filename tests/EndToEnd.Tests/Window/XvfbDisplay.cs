@@ -51,12 +51,20 @@ internal sealed class XvfbDisplay : IDisposable
 
     public void Dispose() => Stop(_process);
 
+    // SIGTERM lets Xvfb remove its lock file and socket; a killed server leaves them behind.
     private static void Stop(Process process)
     {
         if (!process.HasExited)
         {
-            process.Kill();
-            process.WaitForExit(5000);
+            using (var term = Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+            {
+                term.WaitForExit(5000);
+            }
+            if (!process.WaitForExit(5000))
+            {
+                process.Kill();
+                process.WaitForExit(5000);
+            }
         }
         process.Dispose();
     }

@@ -39,6 +39,29 @@ public class SpriteWidgetTests
     }
 
     [Fact]
+    public void PostFill_RunsOnceAfterEachRebuild_AndMayChangeTheGeometry()
+    {
+        using var world = new UIWorld();
+        var sprite = world.Add<UIAtlasSprite>("s", Vector2.Zero, 300, 300);
+        sprite.Atlas = Atlas();
+        sprite.SpriteName = "box";
+        var calls = new List<(int Offset, int Count)>();
+        sprite.OnPostFill = (widget, offset, verts, _, cols) =>
+        {
+            calls.Add((offset, verts.Count));
+            cols[0] = new Color32(1, 2, 3, 4);
+        };
+
+        sprite.UpdateGeometry();
+        sprite.UpdateGeometry();
+        sprite.Type = SpriteType.Sliced;
+        sprite.UpdateGeometry();
+
+        Assert.Equal([(0, 4), (0, 36)], calls);
+        Assert.Equal(new Color32(1, 2, 3, 4), sprite.Geometry.Cols[0]);
+    }
+
+    [Fact]
     public void PremultipliedAtlas_PremultipliesTheVertexColour()
     {
         using var world = new UIWorld();
