@@ -45,7 +45,7 @@ internal sealed class DevNetWorld : IDisposable
         while (!done())
         {
             Assert.True(Environment.TickCount64 < deadline, "timed out waiting for the network");
-            _posted.Wait(20);
+            _posted.Wait(2);
             World.Step();
         }
     }

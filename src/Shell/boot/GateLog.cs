@@ -1,0 +1,9 @@
+using Quorvel.Engine.Logging;
+
+/// <summary>Log lines of the gate query, in the engine log.</summary>
+internal static class GateLog
+{
+    public static void Info(string message) => Log.Info(message);
+
+    public static void Error(string message) => Log.Error(message);
+}
