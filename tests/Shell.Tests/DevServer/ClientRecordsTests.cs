@@ -31,7 +31,8 @@ public sealed class ClientRecordsTests(DevServersFixture fixture) : IClassFixtur
         Assert.Equal(4, versions.Length);
         Assert.All(versions[..3], v => Assert.Matches(@"^\d+\.\d+$", v));
         Assert.IsType<JsonObject>(JsonNode.Parse(android.ExtraData));
-        Assert.Matches(@"^127\.0\.0\.1:\d+$", android.GameServer);
+        // A scenario may leave the port out, to see the client take -1.
+        Assert.Matches(@"^127\.0\.0\.1(:\d+)?$", android.GameServer);
         Assert.NotEmpty(info.ServerInfo.PackageUpdate);
     }
 
