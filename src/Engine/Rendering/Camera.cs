@@ -26,6 +26,7 @@ public sealed partial class Camera : Behaviour
     }
 
     /// <summary>Width over height; follows the pixel rectangle unless set.</summary>
+    [Content.ContentIgnore] // derived; the override below is what a copy would need, and it is runtime state
     public float Aspect
     {
         get => AspectOverride ?? (PixelHeight == 0 ? 1f : (float)PixelWidth / PixelHeight);

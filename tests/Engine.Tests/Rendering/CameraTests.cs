@@ -101,4 +101,20 @@ public sealed class CameraTests : IDisposable
         marked.IsMain = true;
         Assert.Same(marked, Camera.Main);
     }
+
+    [Fact]
+    public void CopiedCamera_KeepsItsSettings_ButStillFollowsItsTargetsAspect()
+    {
+        var camera = MakeCamera("cam", 100f);
+        camera.CullingMask = 1 << 5;
+
+        var copy = EngineObject.Instantiate(camera);
+        var target = new RenderTexture(100, 50);
+        copy.TargetTexture = target;
+
+        Assert.Equal((100f, 1 << 5), (copy.OrthographicSize, copy.CullingMask));
+        Assert.Null(copy.AspectOverride);
+        Assert.Equal(2f, copy.Aspect);
+        target.Release();
+    }
 }
