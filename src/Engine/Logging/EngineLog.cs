@@ -79,11 +79,38 @@ public sealed class EngineLog
         {
             foreach (var sink in _sinks)
             {
-                sink.Write(level, message, stackTrace);
+                try
+                {
+                    sink.Write(level, message, stackTrace);
+                }
+                catch (Exception ex)
+                {
+                    ReportBrokenReceiver(sink, ex);
+                }
             }
-            _handlers?.Invoke(message, stackTrace, level);
+            if (_handlers is null)
+            {
+                return;
+            }
+            // Each handler on its own, so a failing one (a full disk under a log file) neither
+            // silences the others nor throws into the code that logged.
+            foreach (var handler in _handlers.GetInvocationList())
+            {
+                try
+                {
+                    ((LogMessageHandler)handler)(message, stackTrace, level);
+                }
+                catch (Exception ex)
+                {
+                    ReportBrokenReceiver(handler.Target ?? handler.Method, ex);
+                }
+            }
         }
     }
+
+    // Logging the failure through this log could fail the same way, so it goes to the console.
+    private static void ReportBrokenReceiver(object receiver, Exception ex) =>
+        Console.Error.WriteLine($"[Error] log receiver {receiver.GetType().Name} failed: {ex.GetType().Name}: {ex.Message}");
 
     private static string Text(object? message) => message?.ToString() ?? "Null";
 

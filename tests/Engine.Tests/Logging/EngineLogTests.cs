@@ -73,4 +73,18 @@ public sealed class EngineLogTests
         Assert.Equal(string.Empty, output.ToString());
         Assert.Equal($"[Warning] loud{Environment.NewLine}[Error] louder{Environment.NewLine}", errors.ToString());
     }
+
+    [Fact]
+    public void FailingReceiver_NeitherThrowsIntoTheCaller_NorSilencesTheOthers()
+    {
+        var log = new EngineLog();
+        var seen = new List<string>();
+        log.MessageReceived += (_, _, _) => throw new IOException("disk full");
+        log.MessageReceived += (message, _, _) => seen.Add(message);
+
+        log.Error("first");
+        log.Exception(new InvalidOperationException("second"));
+
+        Assert.Equal(["first", "InvalidOperationException: second"], seen);
+    }
 }
