@@ -16,6 +16,7 @@ public sealed class PreferenceStore
     private readonly EngineLog _log;
     private readonly Dictionary<string, PreferenceValue> _values;
     private bool _dirty;
+    private bool _readFailed;
 
     /// <summary>Loads the preferences stored in <paramref name="folder"/>.</summary>
     public PreferenceStore(string folder, EngineLog log)
@@ -93,6 +94,11 @@ public sealed class PreferenceStore
             {
                 return;
             }
+            if (_readFailed)
+            {
+                _log.Error($"The preferences were not saved: {FilePath} could not be read at start and would be lost.");
+                return;
+            }
             var temporary = FilePath + ".tmp";
             try
             {
@@ -145,8 +151,23 @@ public sealed class PreferenceStore
         }
         catch (Exception ex) when (ex is FormatException or System.Text.Json.JsonException or InvalidOperationException)
         {
-            var kept = KeepAside();
-            _log.Error($"The preferences file {FilePath} is damaged ({ex.Message}); it was kept as {kept} and the preferences start empty.");
+            try
+            {
+                var kept = KeepAside();
+                _log.Error($"The preferences file {FilePath} is damaged ({ex.Message}); it was kept as {kept} and the preferences start empty.");
+            }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            {
+                _log.Error($"The preferences file {FilePath} is damaged ({ex.Message}) and could not be kept aside ({moveError.Message}); the preferences start empty.");
+            }
+            return new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Unreadable is not damaged: the file stays as it is for a later start, and this
+            // run does not save over it.
+            _readFailed = true;
+            _log.Error($"The preferences file {FilePath} could not be read ({ex.Message}); the preferences start empty and will not be saved.");
             return new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
         }
     }
