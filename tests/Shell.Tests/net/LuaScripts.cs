@@ -9,6 +9,9 @@ internal static class LuaScripts
 {
     private static readonly Lazy<string> s_contentLua = new(FindContentLua);
 
+    /// <summary>The repository's content/lua folder.</summary>
+    public static string ContentLua => s_contentLua.Value;
+
     public static LuaState NewState()
     {
         var reader = new LuaFileReader();

@@ -6,18 +6,27 @@ using Stravane;
 
 namespace Quorvel.Shell.Tests.Sdk;
 
-/// <summary>The content's SDK demo script on real LuaJIT with the shell's bindings, against the desktop native layer.</summary>
+/// <summary>
+/// The content's SDK demo script in the Lua manager's own runtime (real LuaJIT with the shell's
+/// bindings), served from the Lua file cache, against the desktop native layer.
+/// </summary>
 [Collection(StaticStateCollection.Name)]
 public sealed class SdkScriptTests : IDisposable
 {
     private readonly SdkWorld _world = new(scripts: false);
-    private readonly LuaState _lua = LuaScripts.NewState();
+    private readonly LuaState _lua;
 
     public SdkScriptTests()
     {
-        var scripts = _world.Host.AddComponent<LuaStateManager>();
-        scripts.State = _lua;
-        AppFacade.Instance.AddManager(ManagerName.Lua, scripts);
+        LuaLoader.luaDatas.Clear();
+        foreach (var file in Directory.GetFiles(Path.Combine(LuaScripts.ContentLua, "runtime"), "*.lua"))
+        {
+            Cache("runtime/" + Path.GetFileNameWithoutExtension(file));
+        }
+        Cache("Logic/SdkDemo");
+        AppFacade.Instance.AddManager<LuaManager>(ManagerName.Lua);
+        _lua = AppFacade.Instance.GetManager<LuaManager>(ManagerName.Lua)!.Lua!;
+        _lua.Start();
         _lua.DoString("require 'Logic/SdkDemo'");
         _lua.CallFunction("SdkDemo.Init", _world.Game);
     }
@@ -25,7 +34,13 @@ public sealed class SdkScriptTests : IDisposable
     public void Dispose()
     {
         _world.Dispose();
-        _lua.Dispose();
+        LuaLoader.luaDatas.Clear();
+    }
+
+    private static void Cache(string module)
+    {
+        var source = File.ReadAllBytes(Path.Combine(LuaScripts.ContentLua, module + ".lua"));
+        LuaLoader.luaDatas[LuaLoader.KeyOf(module)] = Util.CompressGZip(source);
     }
 
     private object? Eval(string expression) => _lua.DoString("return " + expression)[0];
@@ -49,6 +64,23 @@ public sealed class SdkScriptTests : IDisposable
         Assert.True(File.Exists(Path.Combine(_world.State.Layer.Activity.AlbumPath, "demo_capture.png")));
         var shown = Assert.Single(LocalNotificationCenter.Current!.Shown);
         Assert.Equal(("Soup is ready", "default"), (shown.Content.Title, shown.ChannelId));
+    }
+
+    [Fact]
+    public void AWebPayment_FromAScript_IsAnsweredInH5PayCallbackWithTheWholeMessage()
+    {
+        var answers = new List<string>();
+        _world.State.Layer.Messenger.Delivering += m => answers.Add(m.Text);
+        _lua.DoString("""
+            function Game.H5PayCallback(text) Paid = text end
+            function PayFrom(gm) gm:PayOnH5("iap.7", "chef", "6.00", "60 coins", "3") end
+            """);
+
+        _lua.CallFunction("PayFrom", _world.Game);
+        _world.Run(0.5);
+
+        Assert.Contains("\"funcId\":31", Assert.Single(answers), StringComparison.Ordinal);
+        Assert.Equal(answers[0], Eval("Paid"));
     }
 
     [Fact]
