@@ -1,0 +1,7 @@
+-- The script entry: the shell runs this file once the launch resources are ready and then
+-- calls the global Main with no arguments.
+require "Logic/Network"
+
+function Main()
+    MainStarted = true
+end
