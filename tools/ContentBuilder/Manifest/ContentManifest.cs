@@ -30,7 +30,7 @@ public sealed record ContentManifest
 
     /// <summary>The Lua sources and their script text assets.</summary>
     [JsonPropertyName("lua")]
-    public required ManifestLua Lua { get; init; }
+    public ManifestLua Lua { get; init; } = new();
 
     /// <summary>The asset bundles.</summary>
     [JsonPropertyName("bundles")]
