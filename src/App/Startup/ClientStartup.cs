@@ -58,6 +58,17 @@ public static class ClientStartup
     {
         using var host = new EngineHost(new EngineOptions(paths) { Backends = backends, ConsoleLogLevel = LogLevel.Log });
         host.ClearColor = new Engine.Mathematics.Color32(30, 30, 36, 255);
+        Http.HttpRequestClient http;
+        try
+        {
+            http = HttpManager.ConnectDefaultClient(host, settings.Http);
+        }
+        catch (BuildSettingsException ex)
+        {
+            Console.Error.WriteLine($"quorvel: {ex.Message}");
+            return 2;
+        }
+        using var httpClient = http;
         UIFonts.EnsureDefault(settings.UI.FontFiles, message => host.Log.Warning(message));
         var uiFolder = Path.Combine(AppContext.BaseDirectory, "ui");
         if (options.WriteSampleTemplate is { } templatePath)

@@ -23,4 +23,7 @@ public sealed partial record BuildSettings
 
     /// <summary>Font files and other start-up values of the UI toolkit.</summary>
     public UISettings UI { get; init; } = new();
+
+    /// <summary>The HTTP client's extra root and connect map (development builds).</summary>
+    public HttpSettings Http { get; init; } = new();
 }
