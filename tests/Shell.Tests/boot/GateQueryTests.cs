@@ -107,9 +107,9 @@ public sealed class GateQueryTests(DevServersFixture servers) : IClassFixture<De
 
         servers.Servers.ScenarioName = "normal";
         retry!();
-        h.StepUntilSettled();
-        h.Discovery.Net.World.Step(100);
+        h.Discovery.Net.StepUntil(() => h.Page.Decisions > 0);
         Assert.Equal([false], h.Page.Proceeded);
+        Assert.Single(h.Page.Errors);
         Assert.Equal(Source.DPlus, Global.GateAddressSource);
     }
 
