@@ -67,7 +67,16 @@ public sealed class UIRoot : Behaviour
         var screen = UISystem.Of(Host).ScreenSize;
         _lastScreen = screen;
         ActiveHeight = ComputeActiveHeight(screen.X, screen.Y, ManualWidth, ManualHeight, FitWidth, FitHeight);
-        PixelSizeAdjustment = screen.Y <= 0 ? 1 : ActiveHeight / screen.Y;
+        var adjustment = screen.Y <= 0 ? 1 : ActiveHeight / screen.Y;
+        if (adjustment != PixelSizeAdjustment)
+        {
+            PixelSizeAdjustment = adjustment;
+            // Labels rasterise for the screen's pixels: a new scale needs new glyphs.
+            foreach (var panel in UISystem.Of(Host).Panels)
+            {
+                panel.MarkAllChanged();
+            }
+        }
         var scale = 1 / PixelSizeAdjustment;
         var wanted = new Vector3(scale, scale, scale);
         if (Transform.LocalScale != wanted)

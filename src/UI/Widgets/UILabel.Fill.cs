@@ -23,7 +23,9 @@ public sealed partial class UILabel
         var rect = DrawingRect;
         var top = rect.Top - VerticalOffset(rect.Height);
         var color = DrawColor;
-        var pixelSize = _layout.FontSize;
+        // Glyphs are rasterised at the size they cover on screen, so a scaled UI stays sharp.
+        var pixelSize = Math.Max(1, (int)MathF.Round(_layout.FontSize * ScreenPixelsPerUnit()));
+        var unitsPerPixel = _layout.FontSize / (float)pixelSize;
         var glyphs = _layout.Glyphs;
         for (var i = 0; i < glyphs.Count; i++)
         {
@@ -33,11 +35,20 @@ public sealed partial class UILabel
             {
                 continue;
             }
-            var x0 = rect.Left + placed.X + glyph.OffsetX;
-            var y1 = top - _layout.Baseline(placed.Line) + glyph.OffsetY;
-            QuadWriter.Add(verts, uvs, cols, x0, y1 - glyph.Height, x0 + glyph.Width, y1, glyph.U0, glyph.V1, glyph.U1, glyph.V0, color);
+            var x0 = rect.Left + placed.X + glyph.OffsetX * unitsPerPixel;
+            var y1 = top - _layout.Baseline(placed.Line) + glyph.OffsetY * unitsPerPixel;
+            QuadWriter.Add(
+                verts, uvs, cols,
+                x0, y1 - glyph.Height * unitsPerPixel, x0 + glyph.Width * unitsPerPixel, y1,
+                glyph.U0, glyph.V1, glyph.U1, glyph.V0, color);
         }
         InvokePostFill(offset, verts, uvs, cols);
+    }
+
+    private float ScreenPixelsPerUnit()
+    {
+        var root = SceneObject.GetComponentInParent<UIRoot>();
+        return root is null || root.PixelSizeAdjustment <= 0 ? 1f : 1f / root.PixelSizeAdjustment;
     }
 
     // Text hangs from the top for top pivots, centres for middle pivots and sits on the bottom

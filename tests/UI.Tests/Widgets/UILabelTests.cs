@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvel.Engine.Backends;
 using Quorvel.UI.Core;
 using Quorvel.UI.Text;
 using Quorvel.UI.Widgets;
@@ -26,6 +27,29 @@ public class UILabelTests
         Assert.True(label.Layout.LineCount >= 2);
         Assert.Equal((int)MathF.Ceiling(label.Layout.Height), label.Height);
     }
+
+    [Fact]
+    public void ScaledRoot_RasterisesForTheScreenPixels_AndKeepsTheLayoutInUnits()
+    {
+        using var world = new UIWorld();
+        var label = world.Add<UILabel>("label", Vector2.Zero, 400, 60);
+        label.FontSize = 40;
+        label.Text = "字";
+        label.UpdateGeometry();
+        var full = label.Geometry.Verts.Select(v => v.X).Max() - label.Geometry.Verts.Select(v => v.X).Min();
+
+        ((HeadlessWindow)world.Host.Backends.Window).SetSize(360, 640);
+        world.Root.UpdateScale();
+        Assert.True(label.IsGeometryDirty);
+        label.UpdateGeometry();
+        var half = label.Geometry.Verts.Select(v => v.X).Max() - label.Geometry.Verts.Select(v => v.X).Min();
+
+        // Drawn from a 20-pixel glyph, the quad still spans the 40-unit character.
+        Assert.InRange(half, full - 3, full + 3);
+        Assert.Equal(label.Layout.Width, world.Root.PixelSizeAdjustment * TestFontsWidth(20), 1);
+    }
+
+    private static float TestFontsWidth(int size) => Text.TestFonts.Atlas.Advance('字', size);
 
     [Fact]
     public void Fill_DrawsOneQuadPerVisibleCharacterInsideTheRectangle()
