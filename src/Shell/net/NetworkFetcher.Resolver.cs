@@ -56,7 +56,7 @@ public partial class NetworkFetcher
             if (!((IAsyncResult)lookup).AsyncWaitHandle.WaitOne(timeout))
             {
                 cancel.Cancel();
-                ResolverFailure("get ip address by local dns, timed out after " + timeout.TotalSeconds + " s");
+                ResolverFailure("get ip address by local dns, timed out after " + timeout.TotalSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s");
                 return [];
             }
             return [.. lookup.GetAwaiter().GetResult().Select(a => a.ToString())];

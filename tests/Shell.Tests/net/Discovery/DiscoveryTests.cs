@@ -144,4 +144,37 @@ public sealed class DiscoveryTests(DevServersFixture servers) : IClassFixture<De
         Assert.Contains("d+ failed, state: TimedOut", h.Log);
         Assert.False(silent.Pending(), "the D+ query was sent again");
     }
+
+    [Fact]
+    public void AResolverThatNeverAnswers_HoldsTheFrameOnlyForTheFetchTimeOut()
+    {
+        servers.Servers.ScenarioName = "dns-empty";
+        using var h = new FetcherHarness(servers, China);
+        var previous = Stravane.HttpManager.FetchAddressTimeout;
+        Stravane.HttpManager.FetchAddressTimeout = 1;
+        var silent = new TaskCompletionSource<IPAddress[]>();
+        NetworkFetcher.NameResolver = (_, _) => silent.Task;
+        try
+        {
+            Assert.Equal(h.GateHost, h.Fetch(Type.Gate, h.GateHost));
+        }
+        finally
+        {
+            Stravane.HttpManager.FetchAddressTimeout = previous;
+        }
+        Assert.Equal(Source.DomainProxy, Global.GateAddressSource);
+        Assert.Contains("get ip address by local dns, timed out after 1 s", h.Log);
+    }
+
+    [Fact]
+    public void AnInactiveFetcher_EndsAFetchThatNeedsARoutine_WithTheEmptyAddress()
+    {
+        using var h = new FetcherHarness(servers, China);
+        h.Fetcher.SceneObject.SetActive(false);
+        string? address = null;
+        h.Fetcher.FetchNextNetworkAddress(Type.Gate, h.GateHost, Source.Unknown, a => address = a);
+
+        Assert.Equal("", address);
+        Assert.Equal(Source.None, Global.GateAddressSource);
+    }
 }
