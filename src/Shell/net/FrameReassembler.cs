@@ -38,8 +38,11 @@ internal sealed class FrameReassembler
         }
         Keep(bytes);
         var consumed = Cut(_store.AsSpan(0, _stored));
-        _store.AsSpan(consumed, _stored - consumed).CopyTo(_store);
-        _stored -= consumed;
+        if (consumed > 0)
+        {
+            _store.AsSpan(consumed, _stored - consumed).CopyTo(_store);
+            _stored -= consumed;
+        }
     }
 
     private int Cut(ReadOnlySpan<byte> data)
