@@ -1,20 +1,16 @@
-using System.IO.Compression;
 using System.Text;
 
 namespace Stravane;
 
 public sealed partial class Util
 {
+    private const int GZipLevel = 6;
+
     /// <summary>The gzip stream of <paramref name="bytes"/>.</summary>
     public static byte[] CompressGZip(byte[] bytes)
     {
         ArgumentNullException.ThrowIfNull(bytes);
-        using var output = new MemoryStream();
-        using (var gzip = new GZipStream(output, CompressionLevel.Optimal, leaveOpen: true))
-        {
-            gzip.Write(bytes);
-        }
-        return output.ToArray();
+        return GZipFrame.Compress(bytes, GZipLevel);
     }
 
     /// <summary>Base64 of the gzip of the UTF-8 bytes of <paramref name="text"/>.</summary>
@@ -26,7 +22,7 @@ public sealed partial class Util
 
     /// <summary>
     /// Decompresses and decodes the whole result as text (a leading byte-order mark is dropped),
-    /// returning that text's UTF-8 bytes.
+    /// returning that text's UTF-8 bytes. A damaged or truncated stream throws.
     /// </summary>
     public static byte[] DecompressGZip(byte[] bytes)
     {
@@ -43,9 +39,14 @@ public sealed partial class Util
     private static string DecompressToText(byte[] bytes)
     {
         ArgumentNullException.ThrowIfNull(bytes);
-        using var input = new MemoryStream(bytes, writable: false);
-        using var gzip = new GZipStream(input, CompressionMode.Decompress);
-        using var reader = new StreamReader(gzip, Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
-        return reader.ReadToEnd();
+        // The shared framing checks the trailer, so a cut-off stream fails instead of
+        // handing back whatever was inflated before the cut.
+        var inflated = GZipFrame.Decompress(bytes, 81920);
+        var text = inflated.AsSpan();
+        if (text.StartsWith(Encoding.UTF8.Preamble))
+        {
+            text = text[Encoding.UTF8.Preamble.Length..];
+        }
+        return Encoding.UTF8.GetString(text);
     }
 }

@@ -67,6 +67,14 @@ public sealed class UtilFileAndGZipTests : IDisposable
         Assert.Throws<FormatException>(() => Util.DecompressGZip("%%%"));
     }
 
+    [Fact]
+    public void DecompressGZip_OfACutOffStream_Throws_InsteadOfReturningPartText()
+    {
+        var whole = Util.CompressGZip(Encoding.UTF8.GetBytes(new string('x', 4000) + "end"));
+
+        Assert.Throws<InvalidDataException>(() => Util.DecompressGZip(whole[..^4]));
+    }
+
     private static byte[] StandardGunzip(byte[] compressed)
     {
         using var input = new GZipStream(new MemoryStream(compressed), CompressionMode.Decompress);
