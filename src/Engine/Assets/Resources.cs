@@ -6,7 +6,8 @@ namespace Quorvel.Engine.Assets;
 /// <summary>
 /// The built-in resources folder, <c>&lt;data path&gt;/Resources</c>: assets addressed by their
 /// path below it without extension. ".yaml" files load as <see cref="TemplateAsset"/>, ".png"
-/// and ".jpg" as <see cref="Texture2D"/>, ".txt", ".json" and ".bytes" as <see cref="TextAsset"/>.
+/// and ".jpg" as <see cref="Texture2D"/>, ".txt", ".json" and ".bytes" as <see cref="TextAsset"/>,
+/// ".wav", ".ogg" and ".mp3" as <see cref="AudioClip"/>.
 /// Loaded assets are kept per world until <see cref="UnloadUnusedAssets()"/>.
 /// </summary>
 public static class Resources
@@ -22,6 +23,9 @@ public static class Resources
         (".txt", static (name, file) => new TextAsset(name, File.ReadAllBytes(file))),
         (".json", static (name, file) => new TextAsset(name, File.ReadAllBytes(file))),
         (".bytes", static (name, file) => new TextAsset(name, File.ReadAllBytes(file))),
+        (".wav", AudioFile.Read),
+        (".ogg", AudioFile.Read),
+        (".mp3", AudioFile.Read),
     ];
 
     private static readonly ConditionalWeakTable<EngineHost, Dictionary<string, object>> s_loaded = new();

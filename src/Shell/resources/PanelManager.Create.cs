@@ -1,0 +1,90 @@
+using System.Collections;
+using System.Numerics;
+using Quorvel.Engine.Addressables;
+using Quorvel.Engine.Assets;
+using Quorvel.Engine.Content;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Routines;
+using Quorvel.Engine.Scenes;
+using Quorvel.Lua;
+using Quorvel.UI.Core;
+
+namespace Stravane;
+
+public partial class PanelManager
+{
+    private IEnumerator Create(string bundleName, string panelName, LuaFunction? func)
+    {
+        try
+        {
+            var deleteBundle = bundleName == panelName;
+            var name = panelName + "Panel";
+            var address = name.ToLowerInvariant() + (Thirdparty.IsInChinaServer() ? string.Empty : "_jp");
+            // The handle is listed while it loads, so a second creation waits for the same load.
+            if (!m_handles.TryGetValue(address, out var handle))
+            {
+                var system = Addressables.CurrentOrNull;
+                if (system is null)
+                {
+                    Log.Error("PanelManager: no addressable-asset system is installed");
+                }
+                else
+                {
+                    handle = system.LoadAssetAsync<TemplateAsset>(address);
+                    m_handles[address] = handle;
+                }
+            }
+            if (handle is not null && !handle.IsDone)
+            {
+                yield return handle;
+            }
+            var panel = handle?.Result is { } template ? Instantiate(template, name) : null;
+            if (panel is null)
+            {
+                Util.Log("Failed to load panel - " + name);
+                yield break;
+            }
+            Util.Log("Create Panel:" + name);
+            if (s_resourceInitedPanels.Contains(name))
+            {
+                facade.SendMessageCommand(NotiConst.RESOURCE_INITED, string.Empty);
+            }
+            panel.Name = name;
+            panel.Layer = 0;
+            panel.Transform.LocalScale = Vector3.One;
+            panel.Transform.LocalPosition = Vector3.Zero;
+            var root = panel.GetComponent<UIRoot>();
+            if (root is not null && Global.modifyFit)
+            {
+                root.FitWidth = Global.fitWidth;
+                root.FitHeight = Global.fitHeight;
+                root.UpdateScale();
+            }
+            yield return new WaitForEndOfFrame();
+            if (panel.IsDestroyed)
+            {
+                yield break;
+            }
+            var behaviour = panel.AddComponent<LuaBehaviour>();
+            behaviour.OnInit(null, deleteBundle, null);
+            func?.Call(panel);
+        }
+        finally
+        {
+            func?.Dispose();
+        }
+    }
+
+    private SceneObject? Instantiate(TemplateAsset template, string name)
+    {
+        try
+        {
+            return EngineObject.Instantiate(template.GetTemplate(Host));
+        }
+        catch (ContentException ex)
+        {
+            Log.Error("PanelManager: the template of " + name + " cannot be built: " + ex.Message);
+            return null;
+        }
+    }
+}

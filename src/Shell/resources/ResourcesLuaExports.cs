@@ -1,0 +1,12 @@
+using Quorvel.Lua.Binding;
+
+// The resource, panel, audio, timer and script-behaviour classes the scripts see.
+[assembly: LuaExport(typeof(Stravane.LuaBehaviour))]
+[assembly: LuaExport(typeof(DragDropItem))]
+[assembly: LuaExport(typeof(Stravane.ResourceManager))]
+[assembly: LuaExport(typeof(Stravane.PanelManager))]
+[assembly: LuaExport(typeof(Stravane.SoundManager))]
+[assembly: LuaExport(typeof(Stravane.TimerManager))]
+[assembly: LuaExport(typeof(Stravane.ThreadManager))]
+[assembly: LuaDelegate(typeof(FileExecuteHandle))]
+[assembly: LuaDelegate(typeof(System.Action<Stravane.NotiData>))]
