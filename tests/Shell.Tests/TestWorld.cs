@@ -9,7 +9,7 @@ internal sealed class TestWorld : IDisposable
 {
     public const double FrameSeconds = 1.0 / 60;
 
-    public TestWorld(RuntimePlatform? platform = null)
+    public TestWorld(RuntimePlatform? platform = null, EngineBackends? backends = null)
     {
         Folder = Directory.CreateTempSubdirectory("quorvel-shell-").FullName;
         var paths = new ApplicationPaths(Path.Combine(Folder, "app"), Path.Combine(Folder, "persistent"));
@@ -18,6 +18,7 @@ internal sealed class TestWorld : IDisposable
             Clock = Clock,
             ConsoleLogLevel = null,
             Platform = platform ?? RuntimePlatform.LinuxPlayer,
+            Backends = backends,
         });
     }
 
