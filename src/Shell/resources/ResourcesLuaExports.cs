@@ -1,6 +1,7 @@
 using Quorvel.Lua.Binding;
 
-// The resource, panel, audio, timer and script-behaviour classes the scripts see.
+// The resource, panel, audio, timer and script-behaviour classes the scripts see (their
+// delegate types are listed in script/LuaExports.cs).
 [assembly: LuaExport(typeof(Stravane.LuaBehaviour))]
 [assembly: LuaExport(typeof(DragDropItem))]
 [assembly: LuaExport(typeof(Stravane.ResourceManager))]
@@ -8,5 +9,3 @@ using Quorvel.Lua.Binding;
 [assembly: LuaExport(typeof(Stravane.SoundManager))]
 [assembly: LuaExport(typeof(Stravane.TimerManager))]
 [assembly: LuaExport(typeof(Stravane.ThreadManager))]
-[assembly: LuaDelegate(typeof(FileExecuteHandle))]
-[assembly: LuaDelegate(typeof(System.Action<Stravane.NotiData>))]
