@@ -1,0 +1,76 @@
+using Quorvel.Engine.Scenes;
+using Quorvel.Lua;
+using Stravane;
+
+namespace Quorvel.Shell.Tests.Resources;
+
+/// <summary>
+/// A headless world with the host object "GameManager", a fresh facade with the real Lua manager,
+/// and a Lua global table "calls" that the test's functions append their arguments to.
+/// </summary>
+internal sealed class ScriptWorld : IDisposable
+{
+    public ScriptWorld()
+    {
+        AppFacade.ClearInstance();
+        Controller.ClearInstance();
+        Host = new SceneObject(World.Host, Stravane.Facade.HostObjectName);
+        Facade = AppFacade.Instance;
+        Facade.AddManager<LuaManager>(ManagerName.Lua);
+        Lua = Facade.GetManager<LuaManager>(ManagerName.Lua)!.Lua!;
+        Lua.DoString("""
+            calls = {}
+            function describe(v)
+              if type(v) == 'userdata' then
+                local ok, name = pcall(function() return v.Name end)
+                return ok and name or tostring(v)
+              end
+              return tostring(v)
+            end
+            function record(tag, ...)
+              local parts = { tag }
+              for i = 1, select('#', ...) do parts[#parts + 1] = describe((select(i, ...))) end
+              calls[#calls + 1] = table.concat(parts, ' ')
+            end
+            function recorder(tag) return function(...) record(tag, ...) end end
+            """);
+    }
+
+    public TestWorld World { get; } = new();
+
+    public SceneObject Host { get; }
+
+    public AppFacade Facade { get; }
+
+    public LuaState Lua { get; }
+
+    public T Add<T>(string name)
+        where T : Behaviour, new()
+    {
+        Facade.AddManager<T>(name);
+        return Facade.GetManager<T>(name)!;
+    }
+
+    /// <summary>A Lua function that records "<paramref name="tag"/> arg1 arg2 …"; the callee owns the reference.</summary>
+    public LuaFunction Recorder(string tag)
+    {
+        Lua.DoString($"recorded_function = recorder('{tag}')");
+        return Lua.GetFunction("recorded_function")!;
+    }
+
+    /// <summary>The recorded calls, in order.</summary>
+    public List<string> Calls()
+    {
+        var text = (string)Lua.DoString("return table.concat(calls, '\\n')")[0]!;
+        return text.Length == 0 ? [] : [.. text.Split('\n')];
+    }
+
+    public void Step(int frames = 1) => World.Step(frames);
+
+    public void Dispose()
+    {
+        AppFacade.ClearInstance();
+        Controller.ClearInstance();
+        World.Dispose();
+    }
+}
