@@ -60,7 +60,7 @@ public sealed unsafe partial class LuaState : IDisposable
     /// <summary>Value passed to callbacks as their first upvalue so they can find this state.</summary>
     internal nint SelfPointer => GCHandle.ToIntPtr(_self);
 
-    /// <summary>Receives warnings of the runtime (leaked references, JIT trouble).</summary>
+    /// <summary>Receives warnings of the runtime (leaked references, JIT trouble) instead of the engine log.</summary>
     public static event Action<string>? Warning;
 
     internal static void Warn(string message)
@@ -68,7 +68,7 @@ public sealed unsafe partial class LuaState : IDisposable
         var handler = Warning;
         if (handler is null)
         {
-            Console.Error.WriteLine(message);
+            Quorvel.Engine.Logging.Log.Warning(message);
         }
         else
         {

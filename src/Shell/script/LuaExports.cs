@@ -4,9 +4,10 @@ using Stravane;
 
 // The classes scripts see, one line each (the binding generator emits their glue at compile
 // time). Framework classes sit under "Stravane", Global.ServerType under "Global", the rest are
-// globals. The network classes are listed in net/NetLuaExports.cs.
+// globals. The network and SDK classes are listed beside them (net/NetLuaExports.cs, sdk/SdkLuaExports.cs).
 [assembly: LuaExport(typeof(LuaManager))]
 [assembly: LuaExport(typeof(Util))]
+[assembly: LuaExport(typeof(LuaHelper))]
 [assembly: LuaExport(typeof(GameLogger))]
 [assembly: LuaExport(typeof(AppConst))]
 [assembly: LuaExport(typeof(AppConfig))]

@@ -95,6 +95,31 @@ public sealed class LuaManagerTests : IDisposable
     }
 
     [Fact]
+    public void LuaHelper_MakesDelegatesAndCallsBackWithData()
+    {
+        var manager = NewManager();
+        var lua = manager.Lua!;
+        var results = lua.DoString("""
+            log = {}
+            local click = Stravane.LuaHelper.VoidDelegate(function(go) log[#log + 1] = 'click:' .. go.Name end)
+            local act = Stravane.LuaHelper.Action(function() log[#log + 1] = 'act' end)
+            return click, act
+            """);
+        var click = Assert.IsType<Action<SceneObject>>(results[0]);
+        var act = Assert.IsType<Action>(results[1]);
+        click(new SceneObject("Button"));
+        act();
+        lua.DoString("function onData(buffer) got = buffer:ReadShort() end function onJson(text) json = text end");
+        using (var onData = lua.GetFunction("onData"))
+        using (var onJson = lua.GetFunction("onJson"))
+        {
+            LuaHelper.OnCallLuaFunc([0x34, 0x12], onData);
+            LuaHelper.OnJsonCallFunc("{\"a\":1}", onJson);
+        }
+        Assert.Equal(["click:Button", "act", (double)0x1234, "{\"a\":1}"], lua.DoString("return log[1], log[2], got, json"));
+    }
+
+    [Fact]
     public void MissingFile_IsLoggedAndDoFileRaises()
     {
         var manager = NewManager();
