@@ -1,6 +1,82 @@
+using Quorvel.Engine.Device;
+using Quorvel.Engine.Hosting;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Scenes;
+using Quorvel.Engine.Storage;
+using Quorvel.Engine.Timing;
+
 namespace Stravane;
 
-/// <summary>Content pipeline, script start and the per-frame tick (filled by the boot work).</summary>
+/// <summary>
+/// The bridge between the application's lifecycle and the scripts: prepares the process, runs
+/// the content pipeline up to the script start, forwards tick, pause and quit to the script
+/// table "Game" once the scripts run, and tears the framework down with its scene object.
+/// </summary>
 public partial class GameManager : Manager
 {
+    private const int TARGET_FRAME_RATE = 60;
+
+    private ResourceState _currentState = ResourceState.None;
+    private ResourceState _previousState = ResourceState.None;
+    private long _fileUpdateSize;
+    private bool _updateFinished;
+
+    /// <summary>Where the content pipeline stands.</summary>
+    public ResourceState CurrentState => _currentState;
+
+    /// <summary>Bytes of the pending download, once the update check found one.</summary>
+    public long FileUpdateSize => _fileUpdateSize;
+
+    protected override void Awake() => Init();
+
+    /// <summary>Prepares the process and starts the content pipeline.</summary>
+    public void Init()
+    {
+        EngineObject.DontDestroyOnLoad(SceneObject);
+        Screen.SleepTimeout = ScreenState.NeverSleep;
+        Time.TargetFrameRate = TARGET_FRAME_RATE;
+        if (Preferences.GetInt(AddressableHelper.APP_HOTFIXING) > 0)
+        {
+            // An update was interrupted: the catalogs it may have half-applied are dropped.
+            AddressableHelper.ClearCatalogCache();
+        }
+        if (Application.Platform == RuntimePlatform.Android)
+        {
+            StartRoutine(AddressableHelper.InitAndroidFileList());
+        }
+        StartRoutine(AddressableHelper.InitializeAddressable(CheckUpdate));
+    }
+
+    protected override void Update()
+    {
+        if (_currentState == ResourceState.Initialized)
+        {
+            Util.CallMethod("Game", "Update", Time.DeltaTime, Time.UnscaledDeltaTime);
+        }
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (_currentState == ResourceState.Initialized)
+        {
+            Util.CallMethod("Game", "OnApplicationPause", paused);
+        }
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        if (_currentState == ResourceState.Initialized)
+        {
+            Util.CallMethod("Game", "OnApplicationQuit");
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        NetManager?.Unload();
+        LuaManager?.Close();
+        AppFacade.ClearInstance();
+        Controller.ClearInstance();
+        Log.Info("~GameManager was destroyed");
+    }
 }

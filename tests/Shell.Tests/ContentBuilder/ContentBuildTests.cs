@@ -63,7 +63,7 @@ public sealed class ContentBuildTests : IDisposable
         Assert.Equal("return 7", DataDecode.UncompressStringUseGZip(all["Logic=File07"]));
         Assert.Equal(File.ReadAllBytes(Path.Combine(content, "lua", "Main.lua")), DataDecode.UncompressBufferUseGZip(all["Main"]));
         var catalog = ContentCatalog.Parse(File.ReadAllBytes(_folders.Path("out", "package", "aa", "catalog.json")), "local");
-        Assert.Equal(3, catalog.Assets.Count(a => a.Labels.SequenceEqual(["lua", "lua_jp"])));
+        Assert.Equal(3, catalog.Assets.Count(a => a.Labels.SequenceEqual(["lua", "lua_jp", "preload", "preload_jp"])));
     }
 
     [Fact]

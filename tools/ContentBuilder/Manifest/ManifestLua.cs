@@ -13,9 +13,9 @@ public sealed record ManifestLua
     [JsonPropertyName("bundle")]
     public string Bundle { get; init; } = "lua_scripts";
 
-    /// <summary>Labels of every script text asset ("lua", "lua_jp").</summary>
+    /// <summary>Labels of every script text asset: the script labels and the download labels of both editions.</summary>
     [JsonPropertyName("labels")]
-    public IReadOnlyList<string> Labels { get; init; } = ["lua", "lua_jp"];
+    public IReadOnlyList<string> Labels { get; init; } = ["lua", "lua_jp", "preload", "preload_jp"];
 
     /// <summary>How many script files one text asset holds.</summary>
     [JsonPropertyName("filesPerAsset")]

@@ -1,0 +1,108 @@
+using System.Collections;
+using Quorvel.Engine.Addressables;
+using Quorvel.Engine.Logging;
+using Quorvel.Engine.Routines;
+using Quorvel.Engine.Storage;
+
+public static partial class AddressableHelper
+{
+    /// <summary>The preference that is 1 while an update check or download is under way.</summary>
+    public const string APP_HOTFIXING = "APP_HOTFIXING";
+
+    private const float POLL_SECONDS = 0.1f;
+    private const int POLLS_PER_REPORT = 3;
+
+    /// <summary>
+    /// Frame routine: checks the remote catalog, updates the changed catalogs and measures the
+    /// preload label's download; calls back (need update, bytes). A failed check ends it
+    /// without a callback.
+    /// </summary>
+    public static IEnumerator CheckAddressableUpdate(Action<bool, float> checkUpdateAction)
+    {
+        ArgumentNullException.ThrowIfNull(checkUpdateAction);
+        var system = System;
+        Log.Info("start check update!");
+        Preferences.SetInt(APP_HOTFIXING, 1);
+        Preferences.Save();
+        var check = system.CheckForCatalogUpdates();
+        yield return check;
+        if (check.Status != AsyncOperationStatus.Succeeded)
+        {
+            system.Release(check);
+            yield break;
+        }
+        var catalogs = check.Result!;
+        if (catalogs.Count == 0)
+        {
+            Log.Info("check finish dont need update!");
+            AESMemoryManager.ClearAllPreloadAssets();
+            GC.Collect();
+            checkUpdateAction(false, 0);
+            system.Release(check);
+            yield break;
+        }
+        Log.Info("check finish start updateCatalogs!");
+        var update = system.UpdateCatalogs(catalogs);
+        yield return update;
+        system.Release(check);
+        var size = system.GetDownloadSizeAsync(PreloadLabel);
+        yield return size;
+        Log.Info("check finish downloadSizeHandle!");
+        var bytes = size.Result;
+        if (bytes <= 0)
+        {
+            Log.Info("资源不需要更新");
+            AESMemoryManager.ClearAllPreloadAssets();
+            GC.Collect();
+            checkUpdateAction(false, bytes);
+        }
+        else
+        {
+            Log.Info("资源需要更新");
+            foreach (var name in m_altasUIList)
+            {
+                AESMemoryManager.PreloadResouces(name);
+            }
+            checkUpdateAction(true, bytes);
+        }
+        system.Release(size);
+        system.Release(update);
+    }
+
+    /// <summary>
+    /// Frame routine: downloads the preload label, reporting (percent 0–100, false) on every
+    /// fourth poll from the fifth on (about every 0.4 seconds), then (percent, true) when done,
+    /// or <paramref name="failedAction"/>("download res failed!").
+    /// </summary>
+    public static IEnumerator UpdateAddressableManual(Action<float, bool> action, Action<string> failedAction)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        ArgumentNullException.ThrowIfNull(failedAction);
+        var system = System;
+        var download = system.DownloadDependenciesAsync(PreloadLabel);
+        var polls = 0;
+        while (true)
+        {
+            if (download.IsDone)
+            {
+                if (download.Status == AsyncOperationStatus.Succeeded)
+                {
+                    action(download.PercentComplete * 100f, true);
+                }
+                else
+                {
+                    failedAction("download res failed!");
+                }
+                system.Release(download);
+                yield break;
+            }
+            if (polls > POLLS_PER_REPORT)
+            {
+                action(download.GetDownloadStatus().Percent * 100f, false);
+                polls = 0;
+            }
+            polls++;
+            yield return new WaitForSeconds(POLL_SECONDS);
+        }
+    }
+}

@@ -1,0 +1,71 @@
+using System.Globalization;
+using Quorvel.Engine.Addressables;
+
+namespace Stravane;
+
+public partial class GameManager
+{
+    /// <summary>The initialisation callback: checks for an update when the server allows it, else starts the scripts.</summary>
+    public void CheckUpdate()
+    {
+        if (AppConst.UpdateMode && !Global.ForbidUpdate() && Global.MaxServerVersion >= Global.CurrentBigVersion())
+        {
+            StartRoutine(AddressableHelper.CheckAddressableUpdate(OnCheckUpdateFinished));
+        }
+        else
+        {
+            StartRoutine(StartAsyncByAddressable());
+        }
+    }
+
+    private void OnCheckUpdateFinished(bool needUpdate, float updateSize)
+    {
+        if (!needUpdate)
+        {
+            StartRoutine(StartAsyncByAddressable());
+            return;
+        }
+        _fileUpdateSize = (long)updateSize;
+        Thirdparty.GaiaReportEventCustom("pop_download_window", NowMilliseconds(), "{}");
+        _previousState = _currentState;
+        _currentState = ResourceState.WaitUpdateQuery;
+        var megabytes = MathF.Max(0.01f, MathF.Round(updateSize / 1024f / 1024f, 2));
+        facade.SendMessageCommand(NotiConst.UPDATE_QUERY, megabytes.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The player confirmed the download: restores the state and starts it.</summary>
+    public void OnUpdateQueryResult()
+    {
+        Thirdparty.GaiaReportEventCustom("confirm_download", NowMilliseconds(), "{}");
+        _currentState = _previousState;
+        StartRoutine(AddressableHelper.UpdateAddressableManual(UpdateDownloadProgress, NotifyErrorOfAddressableUpdate));
+    }
+
+    /// <summary>Reports download progress; the first report of 100 percent (or done) starts the scripts, later ones are ignored.</summary>
+    public void UpdateDownloadProgress(float percent, bool isDone)
+    {
+        if (_updateFinished)
+        {
+            return;
+        }
+        if (percent >= 100f || isDone)
+        {
+            _updateFinished = true;
+            StartRoutine(StartAsyncByAddressable());
+            percent = 100f;
+        }
+        Util.Log(string.Format(CultureInfo.InvariantCulture, "更新进度：{0}", percent));
+        facade.SendMessageCommand(NotiConst.FILE_UPDATED,
+            percent.ToString(CultureInfo.InvariantCulture) + "|" + (isDone ? "True" : "False") + "|" + _fileUpdateSize.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Shows <paramref name="msg"/> with the restart action.</summary>
+    public void NotifyErrorOfAddressableUpdate(string msg)
+    {
+        facade.SendMessageCommand(NotiConst.ERROR_MESSAGE, msg, RestartGame);
+    }
+
+    private static long NowMilliseconds() => AddressableHelper.Clock.GetUtcNow().ToUnixTimeMilliseconds();
+
+    private static AddressableSystem Addressables => AddressableHelper.System;
+}

@@ -1,0 +1,145 @@
+using Quorvel.Engine.Addressables;
+using Stravane;
+
+namespace Quorvel.Shell.Tests.boot;
+
+/// <summary>The content pipeline from the package to the running scripts, against the dev servers' CDN.</summary>
+[Collection(StaticStateCollection.Name)]
+public sealed class GameManagerBootTests : IAsyncLifetime
+{
+    private BootHarness _boot = null!;
+
+    public async Task InitializeAsync()
+    {
+        _boot = await BootHarness.StartAsync();
+        _boot.BuildPackage();
+    }
+
+    public async Task DisposeAsync() => await _boot.DisposeAsync();
+
+    [Fact]
+    public void SameVersionOnTheCdn_StartsTheScriptsWithoutADownload_AndEmptiesThePreloadCache()
+    {
+        _boot.Start();
+        _boot.RunUntilScriptsStart();
+
+        Assert.True(_boot.Logged("check finish dont need update!"));
+        Assert.Empty(_boot.Messages.TextsOf(NotiConst.UPDATE_QUERY));
+        Assert.Equal(0, AESMemoryManager.PreloadCount);
+        Assert.DoesNotContain(_boot.CdnRequests, r => r.Contains(".bundle", StringComparison.Ordinal));
+        Assert.False(Directory.Exists(_boot.BundleCacheFolder) && Directory.EnumerateFiles(_boot.BundleCacheFolder).Any());
+        Assert.False(Quorvel.Engine.Storage.Preferences.HasKey(AddressableHelper.APP_HOTFIXING));
+        Assert.Equal([true, true], _boot.Lua.Lua!.DoString("return MainStarted, Game.host ~= nil"));
+        Assert.Contains(_boot.CdnRequests, r => r.Contains("/update/Addressables/catalog_quorvel.hash?v=", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void NewerVersionOnTheCdn_IsOfferedWithItsSize_DownloadedOnce_AndLoadedFromTheCacheOnTheNextStart()
+    {
+        var update = _boot.PublishUpdate(new Dictionary<string, string> { ["lua/Logic/Game.lua"] = GameScript("2") });
+        _boot.Start();
+        _boot.RunUntil(() => _boot.Game.CurrentState == GameManager.ResourceState.WaitUpdateQuery, "the update query");
+
+        Assert.True(update.RemoteBytes is > 0 and < 20_000);
+        Assert.Equal(["0.01"], _boot.Messages.TextsOf(NotiConst.UPDATE_QUERY));
+        Assert.Equal(update.RemoteBytes, _boot.Game.FileUpdateSize);
+        _boot.Host.Pause(true);
+        _boot.Host.Step(TestWorld.FrameSeconds);
+        Assert.Equal(GameManager.ResourceState.WaitUpdateQuery, _boot.Game.CurrentState);
+        Assert.Equal([null], _boot.Lua.Lua!.DoString("return Game"));
+
+        _boot.Game.OnUpdateQueryResult();
+        _boot.RunUntilScriptsStart();
+        _boot.Game.UpdateDownloadProgress(100, true);
+
+        Assert.Equal([$"100|True|{update.RemoteBytes}"], _boot.Messages.TextsOf(NotiConst.FILE_UPDATED).Where(t => t!.StartsWith("100|", StringComparison.Ordinal)));
+        Assert.Equal(["2"], _boot.Lua.Lua!.DoString("return Game.version"));
+        var remote = Assert.Single(update.RemoteBundles);
+        var cached = Assert.Single(Directory.GetFiles(_boot.BundleCacheFolder));
+        Assert.Equal(File.ReadAllBytes(Path.Combine(_boot.RemoteFolder, remote)), File.ReadAllBytes(cached));
+
+        // The next start finds the update applied: no query and no download, even with the CDN's bundle gone.
+        _boot.Stop();
+        File.Delete(Path.Combine(_boot.RemoteFolder, remote));
+        var requestsBefore = _boot.CdnRequests.Count;
+        _boot.Start();
+        _boot.RunUntilScriptsStart();
+
+        Assert.Empty(_boot.Messages.TextsOf(NotiConst.UPDATE_QUERY));
+        Assert.DoesNotContain(_boot.CdnRequests.Skip(requestsBefore), r => r.Contains(".bundle", StringComparison.Ordinal));
+        Assert.Equal(["2"], _boot.Lua.Lua!.DoString("return Game.version"));
+    }
+
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("tampered")]
+    public void BundleThatCannotBeDownloaded_SendsTheFailureWithTheRestartAction(string fault)
+    {
+        var update = _boot.PublishUpdate(new Dictionary<string, string> { ["lua/Logic/Game.lua"] = GameScript("2") });
+        var onCdn = Path.Combine(_boot.RemoteFolder, update.RemoteBundles[0]);
+        if (fault == "missing")
+        {
+            File.Delete(onCdn);
+        }
+        else
+        {
+            var bytes = File.ReadAllBytes(onCdn);
+            bytes[^1] ^= 1;
+            File.WriteAllBytes(onCdn, bytes);
+        }
+        _boot.Start();
+        _boot.RunUntil(() => _boot.Game.CurrentState == GameManager.ResourceState.WaitUpdateQuery, "the update query");
+
+        _boot.Game.OnUpdateQueryResult();
+        _boot.RunUntil(() => _boot.Messages.Received.Any(m => m.Name == NotiConst.ERROR_MESSAGE), "the failure");
+
+        var error = _boot.Messages.Received.Single(m => m.Name == NotiConst.ERROR_MESSAGE);
+        Assert.Equal("download res failed!", error.Text);
+        Assert.Equal(nameof(GameManager.RestartGame), error.Action!.Method.Name);
+        Assert.Same(_boot.Game, error.Action.Target);
+        Assert.NotEqual(GameManager.ResourceState.Initialized, _boot.Game.CurrentState);
+        Assert.Empty(LuaLoader.luaDatas);
+        Assert.False(Directory.Exists(_boot.BundleCacheFolder) && Directory.EnumerateFiles(_boot.BundleCacheFolder).Any(f => !f.EndsWith(".part", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData("tampered")]
+    [InlineData("unsigned")]
+    public void RemoteCatalogThatFailsItsSignature_IsNotUsed_AndTheBootGoesOnWithThePackage(string fault)
+    {
+        _boot.PublishUpdate(new Dictionary<string, string> { ["lua/Logic/Game.lua"] = GameScript("2") });
+        var catalog = Path.Combine(_boot.RemoteFolder, "catalog_quorvel.json");
+        if (fault == "tampered")
+        {
+            File.WriteAllText(catalog, File.ReadAllText(catalog).Replace("\"contentVersion\": \"2\"", "\"contentVersion\": \"3\"", StringComparison.Ordinal));
+        }
+        else
+        {
+            File.Delete(catalog + CatalogSignature.FileExtension);
+        }
+        _boot.Start();
+        _boot.RunUntilScriptsStart();
+
+        Assert.True(_boot.Logged("refused"));
+        Assert.Empty(_boot.Messages.TextsOf(NotiConst.UPDATE_QUERY));
+        Assert.Equal("1", Addressables.Current.Catalog!.ContentVersion);
+        Assert.False(Directory.Exists(Addressables.Current.CatalogCacheFolder) && Directory.GetFiles(Addressables.Current.CatalogCacheFolder, "catalog_*").Length > 0);
+        Assert.Equal([null], _boot.Lua.Lua!.DoString("return Game.version"));
+    }
+
+    [Fact]
+    public void ClientNewerThanTheServersMaximum_NeverChecksForAnUpdate()
+    {
+        _boot.PublishUpdate(new Dictionary<string, string> { ["lua/Logic/Game.lua"] = GameScript("2") });
+        _boot.Start(maxServerVersion: Global.CurrentBigVersion() - 1);
+        _boot.RunUntilScriptsStart();
+
+        Assert.DoesNotContain(_boot.CdnRequests, r => r.Contains("catalog", StringComparison.Ordinal));
+        Assert.False(_boot.Logged("start check update!"));
+        Assert.Equal([null], _boot.Lua.Lua!.DoString("return Game.version"));
+    }
+
+    private static string GameScript(string version) =>
+        File.ReadAllText(Path.Combine(ContentBuilder.ContentFolders.RepositoryContent, "lua", "Logic", "Game.lua"))
+            .Replace("return Game", $"Game.version = \"{version}\"\nreturn Game", StringComparison.Ordinal);
+}
