@@ -72,6 +72,10 @@ internal sealed class ClassEmitter
             var value = System.Convert.ToDouble(f.ConstantValue, CultureInfo.InvariantCulture).ToString("R", CultureInfo.InvariantCulture);
             _register.AppendLine($"        b.Constant({Literal(f.Name)}, {value});");
         }
+        // Enumeration values are numbers in Lua; IntToEnum keeps scripts that convert explicitly working.
+        EmitAccessor("M_IntToEnum_s", true, "IntToEnum",
+            $"{Api}.PushNumber(L, (double)(long)({_full})(long){Api}.CheckNumber(L, 1, \"{Member("IntToEnum")}\"));", 1);
+        _register.AppendLine("        b.StaticMethod(\"IntToEnum\", &M_IntToEnum_s, 1);");
     }
 
     private void EmitMembers(INamedTypeSymbol? exportedBase)

@@ -17,6 +17,7 @@ public sealed class GeneratedBindingTests
     [InlineData("return Calculator.Bytes('abc'), Calculator.Maybe(false)", "cba", null)]
     [InlineData("Calculator.Calls = 0 Calculator.Tick() Calculator.Tick() return Calculator.Calls, Calculator.Maybe(true).Value", 2.0, 7.0)]
     [InlineData("return Stravane.Sample.Hello(), Stravane.Sample.Kind.B", "hello", 2.0)]
+    [InlineData("return Stravane.Sample.Kind.IntToEnum(1), Registry.Mode.On", 1.0, 5.0)]
     [InlineData("Registry.Current = Registry.Mode.Off local off = Registry.Current Registry.Current = Registry.Mode.On return off, Registry.Current", 0.0, 5.0)]
     public void BoundMembers_AreCallableFromScripts(string script, object? first, object? second)
     {
