@@ -87,13 +87,19 @@ public static partial class GateQuery
     private static ServerListData? SelectEntry(List<ServerListData> entries)
     {
         var application = BuildSettings.Current.Application;
-        var qaPackage = Thirdparty.IsInChinaServer() ? application.QaPackageIdCN : application.QaPackageIdJP;
-        var isQaPackage = application.Identifier == qaPackage;
+        return SelectEntry(entries, application.Identifier,
+            Thirdparty.IsInChinaServer() ? application.QaPackageIdCN : application.QaPackageIdJP);
+    }
+
+    /// <summary>The first entry of this platform; the edition's QA package takes only the QA entry.</summary>
+    internal static ServerListData? SelectEntry(List<ServerListData> entries, string applicationId, string qaPackageId)
+    {
         foreach (var entry in entries)
         {
             GateLog.Info($"platform: {entry.Platform}, version: {entry.GameVersion}, game server: {entry.GameServer}, "
-                + $"resources server: {entry.Resource}, extra data: {entry.ExtraData}, package: {application.Identifier}");
+                + $"resources server: {entry.Resource}, extra data: {entry.ExtraData}, package: {applicationId}");
         }
+        var isQaPackage = applicationId == qaPackageId;
         return entries.Find(e => (!isQaPackage || e.Name == QaEntryName) && e.Platform == Global.currentPlatform);
     }
 
