@@ -14,11 +14,12 @@ namespace Quorvel.UI.Widgets;
 /// </summary>
 public abstract class UIBasicSprite : UIWidget, IFillAmount
 {
-    /// <summary>Scratch positions of the four slice lines per axis, shared by fills so they allocate nothing.</summary>
-    protected static readonly Vector2[] ScratchPositions = new Vector2[4];
+    // One pair per thread: worlds on different threads (tests) may fill at the same time.
+    [ThreadStatic]
+    private static Vector2[]? t_scratchPositions;
 
-    /// <summary>Scratch texture coordinates of the four slice lines per axis.</summary>
-    protected static readonly Vector2[] ScratchUVs = new Vector2[4];
+    [ThreadStatic]
+    private static Vector2[]? t_scratchUVs;
 
     private SpriteType _type = SpriteType.Simple;
     private SpriteFlip _flip = SpriteFlip.Nothing;
@@ -27,6 +28,12 @@ public abstract class UIBasicSprite : UIWidget, IFillAmount
     private float _fillAmount = 1f;
     private bool _invert;
     private float _pixelSize = 1f;
+
+    /// <summary>Scratch positions of the four slice lines per axis (x, y), shared by fills so they allocate nothing.</summary>
+    protected static Vector2[] ScratchPositions => t_scratchPositions ??= new Vector2[4];
+
+    /// <summary>Scratch texture coordinates of the four slice lines per axis (u, v).</summary>
+    protected static Vector2[] ScratchUVs => t_scratchUVs ??= new Vector2[4];
 
     /// <summary>How the sprite covers the widget.</summary>
     public SpriteType Type
