@@ -69,6 +69,7 @@ internal sealed class AddressableContent : IDisposable
     public static SceneObject PanelTemplate(EngineHost host, string name)
     {
         var panel = new SceneObject(host, name);
+        panel.AddComponent<UIRoot>();
         panel.AddComponent<UIPanel>();
         Child(host, panel, "Buy", new global::System.Numerics.Vector3(-200, 0, 0));
         Child(host, panel, "Item", new global::System.Numerics.Vector3(0, 0, 0)).AddComponent<UIEventListener>();

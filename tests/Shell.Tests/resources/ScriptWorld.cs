@@ -16,8 +16,9 @@ internal sealed class ScriptWorld : IDisposable
         Controller.ClearInstance();
         Host = new SceneObject(World.Host, Stravane.Facade.HostObjectName);
         Facade = AppFacade.Instance;
-        Facade.AddManager<LuaManager>(ManagerName.Lua);
-        Lua = Facade.GetManager<LuaManager>(ManagerName.Lua)!.Lua!;
+        Facade.AddManager<CountingLuaManager>(ManagerName.Lua);
+        LuaManager = Facade.GetManager<CountingLuaManager>(ManagerName.Lua)!;
+        Lua = LuaManager.Lua!;
         Lua.DoString("""
             calls = {}
             function describe(v)
@@ -44,6 +45,9 @@ internal sealed class ScriptWorld : IDisposable
 
     public LuaState Lua { get; }
 
+    /// <summary>The Lua manager, counting full collections (one per memory clean-up).</summary>
+    public CountingLuaManager LuaManager { get; }
+
     public T Add<T>(string name)
         where T : Behaviour, new()
     {
@@ -67,10 +71,30 @@ internal sealed class ScriptWorld : IDisposable
 
     public void Step(int frames = 1) => World.Step(frames);
 
+    /// <summary>Runs a Lua chunk that returns a function, and calls it with <paramref name="args"/>.</summary>
+    public void Run(string functionChunk, params object?[] args)
+    {
+        Lua.DoString("run_function = " + functionChunk);
+        using var function = Lua.GetFunction("run_function")!;
+        function.Call(args);
+    }
+
     public void Dispose()
     {
         AppFacade.ClearInstance();
         Controller.ClearInstance();
         World.Dispose();
+    }
+}
+
+/// <summary>The real Lua manager, counting its full collections.</summary>
+internal sealed class CountingLuaManager : LuaManager
+{
+    public int Collections { get; private set; }
+
+    public override void LuaGC()
+    {
+        Collections++;
+        base.LuaGC();
     }
 }
