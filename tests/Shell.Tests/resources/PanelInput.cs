@@ -1,0 +1,66 @@
+using System.Numerics;
+using Quorvel.Engine.Backends;
+using Quorvel.Engine.Scenes;
+using Quorvel.UI.Core;
+
+namespace Quorvel.Shell.Tests.Resources;
+
+/// <summary>
+/// A panel "ShopPanel" (UI root, buttons "Buy" at (-200, 0), "Item" at (0, 0), "Slot" at (200, 0))
+/// in the script world, and the synthetic pointer that drives it (UI units, origin at the centre).
+/// </summary>
+internal sealed class PanelInput
+{
+    private readonly ScriptWorld _w;
+
+    public PanelInput(ScriptWorld w)
+    {
+        _w = w;
+        UIComponents.Register();
+        Panel = EngineObject.Instantiate(AddressableContent.PanelTemplate(w.World.Host, "ShopPanel"));
+        Panel.Name = "ShopPanel";
+        w.Step();
+    }
+
+    public SceneObject Panel { get; }
+
+    public SceneObject Child(string name) => Panel.Transform.Find(name)!.SceneObject;
+
+    private HeadlessInput Input => (HeadlessInput)_w.World.Host.Backends.Input;
+
+    public void Press(Vector2 ui)
+    {
+        Input.MovePointer(ui + new Vector2(360, 640));
+        Input.SetButton(PointerButton.Left, true);
+        _w.Step();
+    }
+
+    public void MoveTo(Vector2 ui)
+    {
+        Input.MovePointer(ui + new Vector2(360, 640));
+        _w.Step();
+    }
+
+    public void Release()
+    {
+        Input.SetButton(PointerButton.Left, false);
+        _w.Step();
+    }
+
+    /// <summary>Press and release on two frames: the click arrives with the release.</summary>
+    public void Tap(Vector2 ui)
+    {
+        Press(ui);
+        Release();
+    }
+
+    public void Drag(Vector2 from, Vector2 to, int steps)
+    {
+        Press(from);
+        for (var i = 1; i <= steps; i++)
+        {
+            MoveTo(Vector2.Lerp(from, to, i / (float)steps));
+        }
+        Release();
+    }
+}
