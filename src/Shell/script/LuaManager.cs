@@ -41,7 +41,12 @@ public partial class LuaManager : Manager
     /// <inheritdoc/>
     protected override void OnDestroy()
     {
-        Close();
+        // A game manager on the same object tears down in order (the network's Unload script
+        // call first, then Close), and it is destroyed after this manager: leave Close to it.
+        if (SceneObject.GetComponent<GameManager>() is null)
+        {
+            Close();
+        }
         base.OnDestroy();
     }
 

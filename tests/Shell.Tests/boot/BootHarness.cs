@@ -94,16 +94,16 @@ internal sealed class BootHarness : IAsyncDisposable
     }
 
     /// <summary>Builds <paramref name="content"/> as the package and the CDN's content (version 1).</summary>
-    public BuildResult BuildPackage(string? content = null) =>
-        new ContentBuild(_folders.Options(content ?? ContentFolders.RepositoryContent, _folders.Root) with
+    public BuildResult BuildPackage(IReadOnlyDictionary<string, string>? overlay = null) =>
+        new ContentBuild(_folders.Options(ContentFolders.RepositoryContent, _folders.Root, overlay is null ? null : _folders.Write("overlay-package", overlay)) with
         {
             PackageFolder = PackageFolder,
             CdnFolder = CdnFolder,
         }).Run();
 
     /// <summary>Publishes a newer version on the CDN: the content with <paramref name="overlay"/> files over it.</summary>
-    public BuildResult PublishUpdate(IReadOnlyDictionary<string, string> overlay, string version = "2", string? content = null) =>
-        new ContentBuild(_folders.Options(content ?? ContentFolders.RepositoryContent, _folders.Root, _folders.Write("overlay-" + version, overlay), basePackage: PackageFolder) with
+    public BuildResult PublishUpdate(IReadOnlyDictionary<string, string> overlay, string version = "2") =>
+        new ContentBuild(_folders.Options(ContentFolders.RepositoryContent, _folders.Root, _folders.Write("overlay-" + version, overlay), basePackage: PackageFolder) with
         {
             CdnFolder = CdnFolder,
             ContentVersion = version,
