@@ -7,13 +7,16 @@ namespace Quorvel.UI.Events;
 public partial class UIDragDropItem
 {
     /// <summary>
-    /// The drag starts: records where the item is, then either makes the copy under the drag
-    /// parent (cloning) or moves the item itself under the drag parent.
+    /// The drag starts: records where the item is (unless a fixed start place was set), then
+    /// either makes the copy under the drag parent (cloning) or moves the item itself there.
     /// </summary>
     protected virtual void OnDragDropStart()
     {
-        StartParent = Transform.Parent;
-        StartPosition = Transform.Position;
+        if (!_startPlaceFixed)
+        {
+            _startParent = Transform.Parent;
+            _startPosition = Transform.Position;
+        }
         if (CloneOnDrag)
         {
             // A copy beside the item has its place; moving it under the drag parent keeps it there.

@@ -17,6 +17,9 @@ public partial class UIDragDropItem : Behaviour, IPointerReceiver
     private double _pressTime;
     private bool _pressed;
     private bool _dragPending;
+    private Transform? _startParent;
+    private Vector3 _startPosition;
+    private bool _startPlaceFixed;
 
     /// <summary>Which drags move the item.</summary>
     public UIDragRestriction Restriction { get; set; }
@@ -45,13 +48,32 @@ public partial class UIDragDropItem : Behaviour, IPointerReceiver
     [ContentIgnore]
     public bool IsClone { get; set; }
 
-    /// <summary>The parent the item had when the drag started.</summary>
+    /// <summary>
+    /// The parent a released item returns to: the one it had when the drag started, unless a
+    /// subclass set a fixed start place (then every drag returns there).
+    /// </summary>
     [ContentIgnore]
-    public Transform? StartParent { get; protected set; }
+    public Transform? StartParent
+    {
+        get => _startParent;
+        protected set
+        {
+            _startParent = value;
+            _startPlaceFixed = true;
+        }
+    }
 
-    /// <summary>The item's world position when the drag started.</summary>
+    /// <summary>The world position a released item returns to (see <see cref="StartParent"/>).</summary>
     [ContentIgnore]
-    public Vector3 StartPosition { get; protected set; }
+    public Vector3 StartPosition
+    {
+        get => _startPosition;
+        protected set
+        {
+            _startPosition = value;
+            _startPlaceFixed = true;
+        }
+    }
 
     /// <summary>The object that moves with the pointer: the copy when cloning, else the item.</summary>
     public SceneObject DraggedObject => Clone ?? SceneObject;

@@ -74,6 +74,29 @@ public class UIDragDropItemTests
     }
 
     [Fact]
+    public void FixedStartPlace_IsWhereEveryDragReturns()
+    {
+        using var world = new UIWorld();
+        var widget = world.Add<UIWidget>("Item", new Vector2(-180, 0));
+        var item = widget.SceneObject.AddComponent<PinnedItem>();
+        item.Pin();
+        widget.Transform.Position += new Vector3(40, 0, 0);
+
+        world.Drag(new Vector2(-140, 0), new Vector2(0, 0), steps: 2);
+
+        Assert.Equal(new Vector3(-180, 0, 0), widget.Transform.Position);
+    }
+
+    private sealed class PinnedItem : UIDragDropItem
+    {
+        public void Pin()
+        {
+            StartParent = Transform.Parent;
+            StartPosition = Transform.Position;
+        }
+    }
+
+    [Fact]
     public void Drop_ReachesTheTargetUnderTheDraggedItem()
     {
         using var world = new UIWorld();
