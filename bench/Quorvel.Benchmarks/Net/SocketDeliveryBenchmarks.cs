@@ -4,7 +4,6 @@ using Quorvel.Engine.Hosting;
 using Quorvel.Engine.Scenes;
 using Quorvel.Engine.Timing;
 using Quorvel.Lua;
-using Quorvel.Lua.Generated;
 using Stravane;
 
 namespace Quorvel.Benchmarks.Net;
@@ -12,8 +11,8 @@ namespace Quorvel.Benchmarks.Net;
 /// <summary>
 /// Main-thread delivery of queued socket events: the network manager's frame step takes each
 /// event out of the locked queue and sends "DispatchMessage" through the facade, whose socket
-/// command calls Network.OnSocket(code, buffer) in LuaJIT, which reads one integer. Beside it,
-/// the same Lua function called straight from C# with the same buffers.
+/// command calls Network.OnSocket(code, buffer) in the Lua manager's LuaJIT state, where the
+/// script reads one integer. Beside it, the same Lua function called straight from C#.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 10, invocationCount: 1)]
@@ -35,32 +34,30 @@ public class SocketDeliveryBenchmarks
         var paths = new ApplicationPaths(Path.Combine(_folder, "app"), Path.Combine(_folder, "persistent"));
         _host = new EngineHost(new EngineOptions(paths) { Clock = new ManualClock(), ConsoleLogLevel = null });
 
-        var reader = new LuaFileReader();
-        reader.AddSearchPath(ContentLua());
-        _lua = new LuaState(reader);
+        LuaLoader.luaDatas.Clear();
+        foreach (var file in Directory.GetFiles(Path.Combine(ContentLua(), "runtime"), "*.lua"))
+        {
+            LuaLoader.luaDatas[LuaLoader.KeyOf("runtime/" + Path.GetFileNameWithoutExtension(file))] = Util.CompressGZip(File.ReadAllBytes(file));
+        }
+        var gameObject = new SceneObject(Facade.HostObjectName);
+        var facade = AppFacade.Instance;
+        facade.RegisterCommand(NotiConst.DISPATCH_MESSAGE, typeof(SocketCommand));
+        facade.AddManager<LuaManager>(ManagerName.Lua);
+        facade.AddManager<NetworkManager>(ManagerName.Network);
+        _manager = facade.GetManager<NetworkManager>(ManagerName.Network)!;
+        _lua = facade.GetManager<LuaManager>(ManagerName.Lua)!.Lua!;
         _lua.Start();
-        LuaBindings.Register(_lua);
         _lua.DoString("""
             Network = { sum = 0 }
             function Network.OnSocket(code, buffer) Network.sum = Network.sum + buffer:ReadInt() end
             """);
         _onSocket = _lua.GetFunction("Network.OnSocket")!;
-
-        var gameObject = new SceneObject(Facade.HostObjectName);
-        var facade = AppFacade.Instance;
-        facade.RegisterCommand(NotiConst.DISPATCH_MESSAGE, typeof(SocketCommand));
-        var scripts = gameObject.AddComponent<BenchLuaManager>();
-        scripts.State = _lua;
-        facade.AddManager(ManagerName.Lua, scripts);
-        facade.AddManager<NetworkManager>(ManagerName.Network);
-        _manager = facade.GetManager<NetworkManager>(ManagerName.Network)!;
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
         _onSocket.Dispose();
-        _lua.Dispose();
         _host.Dispose();
         Directory.Delete(_folder, recursive: true);
     }
@@ -128,15 +125,5 @@ public class SocketDeliveryBenchmarks
             }
         }
         throw new DirectoryNotFoundException("content/lua not found above " + AppContext.BaseDirectory);
-    }
-
-    /// <summary>The Lua manager's script call, over the benchmark's state.</summary>
-    public sealed class BenchLuaManager : LuaManager
-    {
-        public LuaState? State { get; set; }
-
-        public override bool HasState => State is not null;
-
-        public override object?[]? CallFunction(string funcName, params object?[] args) => State?.CallFunction(funcName, args);
     }
 }

@@ -4,13 +4,14 @@ using Stravane;
 
 namespace Quorvel.Shell.Tests.Net;
 
-/// <summary>The content's Network script against the dev game server, through the real frame step and Lua.</summary>
+/// <summary>The content's Network script in the Lua manager's runtime against the dev game server, through the real frame step.</summary>
 [Collection(StaticStateCollection.Name)]
 public sealed class NetworkScriptTests : IDisposable
 {
     private readonly TestWorld _world = new();
     private readonly GameServer _server = new();
-    private readonly Quorvel.Lua.LuaState _lua = LuaScripts.NewState();
+    private readonly SceneObject _host;
+    private readonly Quorvel.Lua.LuaState _lua;
     private readonly NetworkManager _manager;
 
     public NetworkScriptTests()
@@ -21,20 +22,27 @@ public sealed class NetworkScriptTests : IDisposable
         {
         }
         _server.Start();
-        var host = new SceneObject(Facade.HostObjectName);
+        LuaLoader.luaDatas.Clear();
+        foreach (var file in Directory.GetFiles(Path.Combine(LuaScripts.ContentLua, "runtime"), "*.lua"))
+        {
+            Cache("runtime/" + Path.GetFileNameWithoutExtension(file));
+        }
+        Cache("Logic/NetMessage");
+        Cache("Logic/Network");
+
+        _host = new SceneObject(Facade.HostObjectName);
         var facade = AppFacade.Instance;
         facade.RegisterCommand(NotiConst.DISPATCH_MESSAGE, typeof(SocketCommand));
-        var scripts = host.AddComponent<LuaStateManager>();
-        scripts.State = _lua;
-        facade.AddManager(ManagerName.Lua, scripts);
+        facade.AddManager<LuaManager>(ManagerName.Lua);
         facade.AddManager<NetworkManager>(ManagerName.Network);
         _manager = facade.GetManager<NetworkManager>(ManagerName.Network)!;
+        _lua = facade.GetManager<LuaManager>(ManagerName.Lua)!.Lua!;
+        _lua.Start();
 
-        // What the script-visible API will provide: the manager lookup and the settings holder.
+        // The manager lookup the script-visible helper will provide.
         _lua.DoString("""
             function UseNetManager(m)
-                Stravane.LuaHelper = { GetNetManager = function() return m end }
-                Stravane.AppConst = Stravane.AppConst or {}
+                Stravane.LuaHelper = Stravane.LuaHelper or { GetNetManager = function() return m end }
             end
             """);
         _lua.CallFunction("UseNetManager", _manager);
@@ -49,21 +57,26 @@ public sealed class NetworkScriptTests : IDisposable
 
     public void Dispose()
     {
-        EngineObject.Destroy(_manager);
+        EngineObject.Destroy(_host);
         _world.Step();
-        _lua.Dispose();
+        LuaLoader.luaDatas.Clear();
         _server.Dispose();
         AppFacade.ClearInstance();
         Controller.ClearInstance();
         _world.Dispose();
     }
 
+    private static void Cache(string module)
+    {
+        var source = File.ReadAllBytes(Path.Combine(LuaScripts.ContentLua, module + ".lua"));
+        LuaLoader.luaDatas[LuaLoader.KeyOf(module)] = Util.CompressGZip(source);
+    }
+
     [Fact]
     public async Task The_script_logs_in_cooks_and_sees_the_server_close()
     {
-        AppConst.SocketAddress = "127.0.0.1";
-        AppConst.SocketPort = _server.Port;
         _lua.DoString($"Network.Connect('127.0.0.1', {_server.Port}, 'chef-7')");
+        Assert.Equal(("127.0.0.1", _server.Port), (AppConst.SocketAddress, AppConst.SocketPort));
 
         await StepUntilAsync("#Answers >= 2");
         Assert.Equal(["Welcome to the kitchen, chef-7!", _server.WelcomeNotice], Answers());
