@@ -24,6 +24,9 @@ public sealed partial record BuildSettings
     /// <summary>Font files and other start-up values of the UI toolkit.</summary>
     public UISettings UI { get; init; } = new();
 
+    /// <summary>Hosts of the consent pages' legal documents.</summary>
+    public PolicySettings Policy { get; init; } = new();
+
     /// <summary>The HTTP client's extra root and connect map (development builds).</summary>
     public HttpSettings Http { get; init; } = new();
 }

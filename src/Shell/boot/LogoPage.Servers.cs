@@ -1,0 +1,149 @@
+using Quorvel.Engine.Hosting;
+using Quorvel.Engine.Logging;
+using Quorvel.Platform.Native;
+using Stravane;
+
+// Gate and resource addresses, the gate query and the maintenance and update decision.
+public partial class LogoPage
+{
+    private const string SkipMaintainSequence = "DRULDRUL";
+
+    private long _fetchGateStartTime;
+    private long _fetchGateEndTime;
+    private long _fetchResourceStartTime;
+    private long _fetchResourceEndTime;
+
+    /// <inheritdoc/>
+    public void DoFetchGateAddress()
+    {
+        Log.Info("Re-fetch gate network");
+        Fetch(Global.ServerType.Gate, Global.GateHost, OnFetchGateAddress);
+    }
+
+    /// <inheritdoc/>
+    public void OnFetchGateAddress(string address)
+    {
+        Log.Info("===================gate address: " + address);
+        if (string.IsNullOrEmpty(address))
+        {
+            SendError(HintCode.Gate, DoFetchGateAddress);
+            return;
+        }
+        StartRoutine(GateQuery.GetDataFromGateServer(this, address));
+    }
+
+    /// <inheritdoc/>
+    public void FinishFetchGate()
+    {
+        _fetchGateEndTime = Util.GetTime();
+        LoadingAnalytics.TrackFinish("FinishFetchGate", _fetchGateEndTime - _fetchGateStartTime);
+        Thirdparty.GaiaReportEventCustom("fetch_gate_server", Util.GetTime(), "{}");
+    }
+
+    /// <inheritdoc/>
+    public bool CheckMaintainAndUpdate()
+    {
+        var china = IsChina;
+        if (Global.ServerStatus == 4 && !UBD() && !CheatToSkipMaintain())
+        {
+            Log.Info("维护中");
+            ShowMessageBox(Global.MaintainDesc, china ? "确定" : "確定", RestartGame);
+            return false;
+        }
+        var bigVersion = Global.CurrentBigVersion();
+        if (bigVersion < Global.MinServerVersion)
+        {
+            Log.Info("强制更新");
+            ShowMessageBox(Global.PackageUpdateHint, Global.PackageButtonDesc, OpenPackageUpdateLink);
+            return false;
+        }
+        if (bigVersion < Global.MaxServerVersion && Global.EnablePackageUpdateHint)
+        {
+            Log.Info("可选更新");
+            ShowQueryBox(Global.PackageOptionalUpdateHint, OpenPackageUpdateLink, () => ProceedToGame(false));
+            return false;
+        }
+        if (Global.TapNeedUpdate())
+        {
+            Log.Info("Tap渠道更新");
+            ShowTapUpdateQuery();
+            return false;
+        }
+        return true;
+    }
+
+    /// <inheritdoc/>
+    public void ProceedToGame(bool forceOpenProxy)
+    {
+        if (!AppConst.UpdateMode || forceOpenProxy || Global.ForbidUpdate())
+        {
+            facade.SendMessageCommand(NotiConst.UPDATE_MESSAGE, "");
+            FinishServerHost();
+            return;
+        }
+        facade.SendMessageCommand(NotiConst.UPDATE_MESSAGE, IsChina ? "获取游戏资源服" : "データファイルの読み込み中");
+        _fetchResourceStartTime = Util.GetTime();
+        LoadingAnalytics.TrackStart("StartFetchResources");
+        DoFetchResourceAddress();
+    }
+
+    /// <summary>The native side finished the Tap store update flow.</summary>
+    [Quorvel.Platform.Messaging.NativeReceiver]
+    public void OnUpdateTapGame(string code)
+    {
+        _queryBox?.SetActive(false);
+        ProceedToGame(false);
+    }
+
+    private void DoFetchResourceAddress() => Fetch(Global.ServerType.Resource, Global.ResourceHost, OnFetchResourceAddress);
+
+    private void OnFetchResourceAddress(string address)
+    {
+        Log.Info("===================resource address: " + address);
+        if (string.IsNullOrEmpty(address))
+        {
+            SendError(HintCode.ResourceServer, DoFetchResourceAddress);
+            return;
+        }
+        _fetchResourceEndTime = Util.GetTime();
+        LoadingAnalytics.TrackFinish("FinishFetchResources", _fetchResourceEndTime - _fetchResourceStartTime);
+        Thirdparty.GaiaReportEventCustom("fetch_resource_server", Util.GetTime(), "{}");
+        FinishServerHost();
+    }
+
+    private void Fetch(Global.ServerType type, string host, Action<string> answer)
+    {
+        if (NetworkFetcher.Instance is { } fetcher)
+        {
+            fetcher.FetchNextNetworkAddress(type, host, Global.NetworkAddressSource.Unknown, answer);
+            return;
+        }
+        Log.Error("LogoPage: no address discovery in the scene");
+        answer("");
+    }
+
+    private void SendError(HintCode server, Action retry) =>
+        facade.SendMessageCommand(NotiConst.ERROR_MESSAGE,
+            Global.GetHintMessage(server) + ": " + Global.GetHintMessage(HintCode.NoNetwork), retry);
+
+    // The allow list is checked before the hidden sequence.
+    private static bool UBD() => Global.BD.Length > 0 && Global.BD.Contains(Global.deviceIdentifier, StringComparison.Ordinal);
+
+    private bool CheatToSkipMaintain()
+    {
+        if (!Global.EnableSkipMaintain || _cheatInput != SkipMaintainSequence) return false;
+        Global.SkipMaintainStr = _cheatInput;
+        return true;
+    }
+
+    private static void OpenPackageUpdateLink() => Application.OpenUrl(Global.PackageUpdateLink);
+
+    private void ShowTapUpdateQuery() =>
+        ShowQueryBox(Global.PackageOptionalUpdateHint, OpenTapUpdate, () => ProceedToGame(false));
+
+    private void OpenTapUpdate()
+    {
+        ThirdpartyNative.Call("UpdateTapGame");
+        ShowTapUpdateQuery();
+    }
+}
