@@ -40,6 +40,19 @@ public sealed class BuildSettingsTests : IDisposable
         Assert.Equal(BuildSettings.Current.Servers.GateHostJP, settings.Servers.GateHostJP);
     }
 
+    [Fact]
+    public void SeveralOverrideFiles_AreLaidOverInTheOrderGiven()
+    {
+        var first = Write("first.json", """{ "AppConfig": { "ChannelID": 106 }, "Bundles": { "CatalogPublicKey": "old" } }""");
+        var second = Write("second.json", """{ "Bundles": { "CatalogPublicKey": "MFkw" } }""");
+
+        var settings = BuildSettingsLoader.Load(BuildSettings.DefaultPath, [first, second]);
+
+        Assert.Equal(106, settings.AppConfig.ChannelID);
+        Assert.Equal("MFkw", settings.Bundles.CatalogPublicKey);
+        Assert.Equal(BuildSettings.Current.Bundles.Password, settings.Bundles.Password);
+    }
+
     [Theory]
     [InlineData("""{ "AppConfig": { "ChanelID": 1 } }""", "ChanelID")]
     [InlineData("""{ "AppConfig": { "ChannelID": "134" } }""", "ChannelID")]

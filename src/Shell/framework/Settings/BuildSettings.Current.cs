@@ -6,7 +6,7 @@ public sealed partial record BuildSettings
     public const string CommandLineOption = "--settings";
 
     private static readonly object s_sync = new();
-    private static string? s_overridePath;
+    private static readonly List<string> s_overridePaths = [];
     private static BuildSettings? s_current;
 
     /// <summary>The shipped settings file beside the app's assemblies.</summary>
@@ -22,12 +22,15 @@ public sealed partial record BuildSettings
         {
             lock (s_sync)
             {
-                return s_current ??= BuildSettingsLoader.Load(DefaultPath, s_overridePath);
+                return s_current ??= BuildSettingsLoader.Load(DefaultPath, s_overridePaths);
             }
         }
     }
 
-    /// <summary>Chooses a file whose values are laid over the shipped ones; only before first use.</summary>
+    /// <summary>
+    /// Adds a file whose values are laid over the shipped ones (and over the files added before
+    /// it); only before first use.
+    /// </summary>
     public static void UseOverrideFile(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
@@ -37,13 +40,13 @@ public sealed partial record BuildSettings
             {
                 throw new InvalidOperationException("build settings are already in use; choose the settings file before anything reads them");
             }
-            s_overridePath = Path.GetFullPath(path);
+            s_overridePaths.Add(Path.GetFullPath(path));
         }
     }
 
     /// <summary>
-    /// Takes "--settings PATH" out of the command line, if present, and chooses that file.
-    /// Returns the remaining arguments.
+    /// Takes every "--settings PATH" out of the command line and lays those files over the
+    /// shipped settings in the order given. Returns the remaining arguments.
     /// </summary>
     public static string[] ApplyCommandLine(string[] args)
     {

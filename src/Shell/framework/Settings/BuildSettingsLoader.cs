@@ -33,6 +33,18 @@ public static class BuildSettingsLoader
         return Bind(merged, overridePath is null ? basePath : $"{basePath} + {overridePath}");
     }
 
+    /// <summary>Loads <paramref name="basePath"/> and lays each of <paramref name="overlayPaths"/> over it in turn, key by key.</summary>
+    public static BuildSettings Load(string basePath, IReadOnlyList<string> overlayPaths)
+    {
+        ArgumentNullException.ThrowIfNull(overlayPaths);
+        var merged = ReadObject(basePath);
+        foreach (var overlay in overlayPaths)
+        {
+            Overlay(merged, ReadObject(overlay));
+        }
+        return Bind(merged, string.Join(" + ", overlayPaths.Prepend(basePath)));
+    }
+
     /// <summary>Parses one complete settings text; <paramref name="origin"/> names it in errors.</summary>
     public static BuildSettings Parse(string json, string origin = "settings text")
     {
