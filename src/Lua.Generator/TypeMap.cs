@@ -86,8 +86,8 @@ internal static class TypeMap
         if (t.SpecialType == SpecialType.System_Object) return "true";
         if (IsNumeric(t) || t.TypeKind == TypeKind.Enum) return $"{Api}.IsNumber(L, {idx})";
         if (t is IArrayTypeSymbol a && a.ElementType.SpecialType == SpecialType.System_Byte) return $"{Api}.IsString(L, {idx})";
-        if (t is IArrayTypeSymbol || IsValueStruct(t) || Is(t, "Quorvel.Lua.LuaTable")) return $"{Api}.IsTable(L, {idx})";
-        if (IsDelegate(t) || Is(t, "Quorvel.Lua.LuaFunction")) return $"{Api}.IsFunction(L, {idx})";
+        if (t is IArrayTypeSymbol || IsValueStruct(t) || Is(t, "Quorvel.Lua.LuaTable") || Is(t, "Quorvel.Lua.LuaTable?")) return $"{Api}.IsTable(L, {idx})";
+        if (IsDelegate(t) || Is(t, "Quorvel.Lua.LuaFunction") || Is(t, "Quorvel.Lua.LuaFunction?")) return $"{Api}.IsFunction(L, {idx})";
         return $"{Api}.IsObject<{Full(t.WithNullableAnnotation(NullableAnnotation.NotAnnotated))}>(state, L, {idx})";
     }
 

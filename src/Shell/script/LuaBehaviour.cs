@@ -52,6 +52,9 @@ public partial class LuaBehaviour : Base
     [LuaHide]
     internal bool DeleteBundle => _deleteBundle;
 
+    /// <summary>The behaviour of <paramref name="go"/>, or null; how a panel's script reaches its bindings.</summary>
+    public static LuaBehaviour? Of(SceneObject? go) => go is null || go.IsDestroyed ? null : go.GetComponent<LuaBehaviour>();
+
     /// <summary>Stores the text, the bundle and whether the bundle is unloaded with the behaviour.</summary>
     public void OnInit(AssetBundle? bundle, bool deleteBundle, string? text)
     {

@@ -18,6 +18,12 @@ internal sealed class AddressableContent : IDisposable
     private readonly AddressableSystem? _previous = Addressables.CurrentOrNull;
 
     public AddressableContent(EngineHost host, params (string Address, SceneObject Template)[] panels)
+        : this(host, [], panels)
+    {
+    }
+
+    /// <summary>The same content plus <paramref name="extra"/> assets given as their payloads.</summary>
+    public AddressableContent(EngineHost host, IEnumerable<(string Address, AssetKind Kind, byte[] Payload)> extra, params (string Address, SceneObject Template)[] panels)
     {
         UIComponents.Register();
         Root = Directory.CreateTempSubdirectory("quorvel-resources-").FullName;
@@ -32,6 +38,10 @@ internal sealed class AddressableContent : IDisposable
         foreach (var (address, template) in panels)
         {
             Add(address, address, AssetKind.Template, Template(template));
+        }
+        foreach (var (address, kind, payload) in extra)
+        {
+            Add(address, address, kind, payload);
         }
         writer.Add("IconsTexture", AssetKind.Texture, new Quorvel.Engine.Assets.Texture2D("IconsTexture", 2, 2, new byte[16]).EncodeToPng());
         Add("Atlas/Icons", "Icons", AssetKind.SpriteAtlas, new AtlasPayload

@@ -22,6 +22,13 @@ internal sealed class PanelInput
         w.Step();
     }
 
+    /// <summary>The pointer alone, for panels the scripts create.</summary>
+    public PanelInput(ScriptWorld w, SceneObject? panel = null)
+    {
+        _w = w;
+        Panel = panel!;
+    }
+
     public SceneObject Panel { get; }
 
     public SceneObject Child(string name) => Panel.Transform.Find(name)!.SceneObject;
