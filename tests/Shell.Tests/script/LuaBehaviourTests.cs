@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvel.Engine.Assets.Bundles;
 using Quorvel.Engine.Logging;
 using Quorvel.Engine.Scenes;
 using Quorvel.Lua;
@@ -128,6 +129,24 @@ public sealed class LuaBehaviourTests : IDisposable
         Assert.Empty(DragDropItem.draggedItems);
         _w.Step();
         Assert.Null(SceneObject.Find("dragClone"));
+    }
+
+    [Fact]
+    public void HandedOverBundle_ServesTemplates_AndIsUnloadedWithTheBehaviour()
+    {
+        var log = new LogRecorder(_w.World.Host);
+        var writer = new AssetBundleWriter();
+        writer.Add("Row", AssetKind.Template, "name: \"Row\"\n"u8.ToArray());
+        var bundle = AssetBundle.LoadFromStream(new MemoryStream(writer.ToArray()), "rows");
+        _behaviour.OnInit(bundle, true, "extra");
+
+        Assert.Equal(("Row", "extra"), (_behaviour.LoadAsset("Row")!.Name, _behaviour.Data));
+        Assert.Null(_behaviour.LoadAsset("Missing"));
+        EngineObject.Destroy(_input.Panel);
+        _w.Step();
+
+        Assert.True(bundle.IsUnloaded);
+        Assert.Equal(1, log.Count(LogLevel.Log, "ShopPanel delete bundle..."));
     }
 
     [Fact]
