@@ -124,6 +124,22 @@ public sealed class ContentBuildTests : IDisposable
         Assert.Equal(exitCode, Quorvel.ContentBuilder.Program.Main(args));
     }
 
+    [Fact]
+    public void CommandLine_BuildsAPackageThenAnUpdateForIt_AndFailsOnBadContent()
+    {
+        string[] common = ["--content", ContentFolders.RepositoryContent, "--cdn", _folders.Path("cdn"), "--key", _folders.Path("keys", "k.pem")];
+        var package = _folders.Path("data", "StreamingAssets");
+        var overlay = _folders.Write("overlay", new Dictionary<string, string> { ["lua/Logic/Game.lua"] = "Game = {}" });
+
+        Assert.Equal(0, Quorvel.ContentBuilder.Program.Main([.. common, "--package", package]));
+        Assert.Equal(0, Quorvel.ContentBuilder.Program.Main([.. common, "--overlay", overlay, "--base-package", package, "--content-version", "2"]));
+
+        Assert.Equal("1", ContentCatalog.Parse(File.ReadAllBytes(Path.Combine(package, "aa", "catalog.json")), "local").ContentVersion);
+        Assert.Equal("2", ContentCatalog.Parse(File.ReadAllBytes(_folders.Path("cdn", "update", "Addressables", "catalog_quorvel.json")), "remote").ContentVersion);
+        Assert.True(File.Exists(_folders.Path("keys", "catalog_public_key.settings.json")));
+        Assert.Equal(1, Quorvel.ContentBuilder.Program.Main(["--content", _folders.Write("empty", new Dictionary<string, string> { ["x.txt"] = "" }), "--package", package, "--cdn", _folders.Path("cdn2"), "--key", _folders.Path("keys", "k.pem")]));
+    }
+
     private const string OnePixelPng = "iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR42mP8z8BQDwAEhQGAhKmMIQAAAABJRU5ErkJggg==";
 
     private static Dictionary<string, string> Snapshot(string root) =>
