@@ -96,7 +96,7 @@ public sealed partial class PositionAdapter : Behaviour
         }
     }
 
-    /// <summary>Places the object against its edges; the first call with a camera records its screen position.</summary>
+    /// <summary>Places the object against its edges and records its screen position for camera changes.</summary>
     public void RefreshPosition()
     {
         var camera = RootCamera;
@@ -127,11 +127,10 @@ public sealed partial class PositionAdapter : Behaviour
             var world = camera.ScreenToWorldPoint(new Vector3(x, y, s.Z));
             Transform.Position = new Vector3(world.X, world.Y, Transform.Position.Z);
         }
-        if (!_initialized)
-        {
-            Record(camera);
-            _recordPixelRect = camera.PixelRect;
-            _initialized = true;
-        }
+        // Recorded at every placement, not only the first: a script that pins one axis and then
+        // the other would otherwise restore the second axis to where it was before it was pinned.
+        Record(camera);
+        _recordPixelRect = camera.PixelRect;
+        _initialized = true;
     }
 }
