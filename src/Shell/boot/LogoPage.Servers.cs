@@ -36,8 +36,8 @@ public partial class LogoPage
     public void FinishFetchGate()
     {
         _fetchGateEndTime = Util.GetTime();
+        // The gate query itself reports "fetch_gate_server" to the account SDK.
         LoadingAnalytics.TrackFinish("FinishFetchGate", _fetchGateEndTime - _fetchGateStartTime);
-        Thirdparty.GaiaReportEventCustom("fetch_gate_server", Util.GetTime(), "{}");
     }
 
     /// <inheritdoc/>

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Quorvel.Engine.Scenes;
+using Quorvel.UI.Geometry;
+using Quorvel.UI.Widgets;
+
+/// <summary>
+/// Builds the startup page's two layouts ("Panel" and "PanelJP") under a page object with every
+/// element the page looks up by path: status line, progress bar, version label, message and
+/// query boxes with their buttons, and the four hidden buttons.
+/// </summary>
+public static class LogoPageLayout
+{
+    /// <summary>Adds both edition layouts under <paramref name="page"/>.</summary>
+    public static void Build(SceneObject page)
+    {
+        ArgumentNullException.ThrowIfNull(page);
+        var china = Add(page, "Panel");
+        foreach (var name in new[] { "Logo", "Desc", "Mask", "LoadingSprite" }) Add(china, name);
+        var progress = Add(china, "ProgressRoot", new Vector3(0, -420, 0));
+        var bar = Add(progress, "Foreground").AddComponent<UITextureSprite>();
+        bar.SetDimensions(560, 24);
+        progress.AddComponent<UISlider>().Foreground = bar;
+        AddCommon(china);
+        var cheats = Add(china, "Cheats");
+        foreach (var name in new[] { "Up", "Down", "Left", "Right" }) Add(cheats, name).AddComponent<UIButton>();
+
+        var japan = Add(page, "PanelJP");
+        var barBg = Add(japan, "ProgressBarBG", new Vector3(0, -420, 0));
+        var barJp = Add(barBg, "Bar").AddComponent<UITextureSprite>();
+        barJp.SetDimensions(560, 24);
+        barJp.Type = SpriteType.Filled;
+        AddCommon(japan);
+    }
+
+    private static void AddCommon(SceneObject root)
+    {
+        Label(Add(root, "Progress", new Vector3(0, -470, 0)), 28);
+        Label(Add(root, "Version", new Vector3(0, -600, 0)), 24);
+        var messageBox = Add(root, "MessageBox");
+        Label(Add(messageBox, "TXT_Message", new Vector3(0, 60, 0)), 30);
+        Label(Add(Button(messageBox, "BTN_Confirm", new Vector3(0, -80, 0)), "Label"), 30);
+        Button(messageBox, "BTN_Upload", new Vector3(200, -80, 0));
+        var queryBox = Add(root, "QueryBox");
+        Label(Add(queryBox, "TXT_Message", new Vector3(0, 60, 0)), 30);
+        Label(Add(Button(queryBox, "BTN_Confirm", new Vector3(120, -80, 0)), "Label"), 30).Text = "确定";
+        Label(Add(Button(queryBox, "BTN_Cancel", new Vector3(-120, -80, 0)), "Label"), 30).Text = "取消";
+    }
+
+    private static SceneObject Button(SceneObject parent, string name, Vector3 position)
+    {
+        var button = Add(parent, name, position);
+        button.AddComponent<UIButton>();
+        return button;
+    }
+
+    private static UILabel Label(SceneObject target, int size)
+    {
+        var label = target.AddComponent<UILabel>();
+        label.FontSize = size;
+        label.SetDimensions(600, size + 8);
+        return label;
+    }
+
+    private static SceneObject Add(SceneObject parent, string name, Vector3 position = default)
+    {
+        var child = new SceneObject(parent.Host, name);
+        child.Transform.SetParent(parent.Transform, false);
+        child.Transform.LocalPosition = position;
+        return child;
+    }
+}

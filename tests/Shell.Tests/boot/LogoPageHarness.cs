@@ -1,0 +1,95 @@
+using Quorvel.Engine.Scenes;
+using Quorvel.Platform.Desktop;
+using Quorvel.Platform.Native;
+using Quorvel.Shell.Tests.DevServer;
+using Quorvel.Shell.Tests.Net.Discovery;
+using Quorvel.UI.Events;
+using Stravane;
+
+namespace Quorvel.Shell.Tests.Boot;
+
+/// <summary>
+/// The startup page with both layouts and an inactive "GameManager" object, in a world wired to
+/// the dev servers through discovery and the desktop native layer; URLs opened are recorded, not
+/// opened. The boot's static state is put back on dispose.
+/// </summary>
+internal sealed class LogoPageHarness : IDisposable
+{
+    private readonly bool _updateMode = AppConst.UpdateMode;
+    private readonly bool _debugMode = AppConst.DebugMode;
+    private readonly string _serverName = AppConfig.ServerName;
+    private readonly NativeBridge? _bridge = NativeBridge.Current;
+    private readonly Func<IChannelDataListener?> _findPage = Thirdparty.FindStartupPage;
+
+    public LogoPageHarness(DevServersFixture servers, string country = "zh_CN", string scenario = "normal",
+        int channel = 134, bool updateMode = true, bool analytics = false)
+    {
+        servers.Servers.ScenarioName = scenario;
+        Discovery = new FetcherHarness(servers, country);
+        AppConfig.ChannelID = channel;
+        AppConst.UpdateMode = updateMode;
+        AppConst.DebugMode = !analytics;
+        AppFacade.ClearInstance();
+        Controller.ClearInstance();
+        Layer = ThirdpartyDesktop.Install(World.Host);
+        World.Host.Application.SetOpenUrlHandler(OpenedUrls.Add);
+        Thirdparty.ResetData();
+        ResetGateAnswer();
+        GameManagerObject = new SceneObject(Facade.HostObjectName);
+        GameManagerObject.SetActive(false);
+        var pageObject = new SceneObject("LogoPage");
+        LogoPageLayout.Build(pageObject);
+        Page = pageObject.AddComponent<LogoPage>();
+        Page.GameManager = GameManagerObject;
+        World.Step();
+    }
+
+    public FetcherHarness Discovery { get; }
+
+    public TestWorld World => Discovery.Net.World;
+
+    public DesktopNativeLayer Layer { get; }
+
+    public LogoPage Page { get; }
+
+    public SceneObject GameManagerObject { get; }
+
+    public List<string> OpenedUrls { get; } = [];
+
+    /// <summary>Steps until the page shows a box, started the game manager or ran out of time.</summary>
+    public void RunUntilSettled() =>
+        Discovery.Net.StepUntil(() => Page.MessageBoxText is not null || Page.QueryBoxText is not null || GameManagerObject.ActiveSelf);
+
+    /// <summary>Presses the page's button at <paramref name="path"/>.</summary>
+    public void Click(string path)
+    {
+        var button = Page.Transform.Find(path)!.SceneObject;
+        UIEventListener.Get(button).OnClick!(button);
+    }
+
+    public static void ResetGateAnswer()
+    {
+        (Global.PackageUpdateLink, Global.PackageUpdateHint, Global.PackageOptionalUpdateHint, Global.PackageButtonDesc) = ("", "", "", "");
+        Global.EnablePackageUpdateHint = true;
+        (Global.MinServerVersion, Global.MaxServerVersion, Global.CheckServerVersion) = (0, 0, 0);
+        (Global.BD, Global.SpecialSwitch, Global.MaintainDesc, Global.SkipMaintainStr) = ("", "", "", "");
+        Global.EnableSkipMaintain = false;
+        Global.ServerStatus = 0;
+    }
+
+    public void Dispose()
+    {
+        if (EngineObject.IsAlive(Page)) EngineObject.Destroy(Page.SceneObject);
+        World.Step();
+        ResetGateAnswer();
+        AppConst.UpdateMode = _updateMode;
+        AppConst.DebugMode = _debugMode;
+        AppConfig.ServerName = _serverName;
+        NativeBridge.Current = _bridge;
+        Thirdparty.FindStartupPage = _findPage;
+        Thirdparty.ResetData();
+        AppFacade.ClearInstance();
+        Controller.ClearInstance();
+        Discovery.Dispose();
+    }
+}
