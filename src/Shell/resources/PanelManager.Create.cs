@@ -79,6 +79,7 @@ public partial class PanelManager
     {
         try
         {
+            ContentComponents.EnsureRegistered();
             return EngineObject.Instantiate(template.GetTemplate(Host));
         }
         catch (ContentException ex)

@@ -107,6 +107,7 @@ public partial class ResourceManager
         }
         try
         {
+            ContentComponents.EnsureRegistered();
             return template.GetTemplate(Host);
         }
         catch (ContentException ex)

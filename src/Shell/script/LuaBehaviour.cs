@@ -67,6 +67,12 @@ public partial class LuaBehaviour : Base
     public SceneObject? LoadAsset(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
-        return bundle?.LoadAsset<TemplateAsset>(name)?.GetTemplate(Host);
+        var template = bundle?.LoadAsset<TemplateAsset>(name);
+        if (template is null)
+        {
+            return null;
+        }
+        ContentComponents.EnsureRegistered();
+        return template.GetTemplate(Host);
     }
 }
