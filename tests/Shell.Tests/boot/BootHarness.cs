@@ -163,6 +163,14 @@ internal sealed class BootHarness : IAsyncDisposable
         }
     }
 
+    /// <summary>Steps until <paramref name="handle"/> is done and returns it.</summary>
+    public T RunUntilDone<T>(T handle)
+        where T : AsyncOperationHandle
+    {
+        RunUntil(() => handle.IsDone, "an addressable operation");
+        return handle;
+    }
+
     /// <summary>Steps until the scripts have started.</summary>
     public void RunUntilScriptsStart() =>
         RunUntil(() => Game.CurrentState == GameManager.ResourceState.Initialized, "the scripts to start");

@@ -34,6 +34,24 @@ public sealed class GameManagerBootTests : IAsyncLifetime
     }
 
     [Fact]
+    public void PackageContent_LoadsByAddress_ThePanelTemplateBuildsWithItsLabels_AndTheAtlasHasItsSprites()
+    {
+        Quorvel.UI.Core.UIComponents.Register();
+        _boot.Start();
+        _boot.RunUntilScriptsStart();
+
+        var panel = _boot.RunUntilDone(Addressables.Current.LoadAssetAsync<Quorvel.Engine.Assets.TemplateAsset>("ui/panels/mainpanel"));
+        var atlas = _boot.RunUntilDone(Addressables.Current.LoadAssetAsync<Quorvel.Engine.Assets.SpriteAtlas>("UI/Atlas/Common"));
+
+        var template = panel.Result!.GetTemplate(_boot.Host);
+        Assert.NotNull(template.GetComponent<Quorvel.UI.Core.UIPanel>());
+        var labels = new List<Quorvel.UI.Widgets.UILabel>();
+        template.GetComponentsInChildren(labels, includeInactive: true);
+        Assert.Equal(["Quorvel", ""], labels.Select(l => l.Text));
+        Assert.NotNull(atlas.Result!.GetSprite("frame"));
+    }
+
+    [Fact]
     public void NewerVersionOnTheCdn_IsOfferedWithItsSize_DownloadedOnce_AndLoadedFromTheCacheOnTheNextStart()
     {
         var update = _boot.PublishUpdate(new Dictionary<string, string> { ["lua/Logic/Game.lua"] = GameScript("2") });
