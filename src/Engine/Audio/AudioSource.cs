@@ -49,11 +49,13 @@ public sealed class AudioSource : Behaviour
     /// <summary>Stops the music track when this source started the one that plays.</summary>
     public void Stop()
     {
-        if (_ownsMusic)
+        var output = Host.Backends.Audio;
+        // Another source may have replaced the track since; its music is not this source's to stop.
+        if (_ownsMusic && Clip is not null && ReferenceEquals(output.CurrentMusic, Clip))
         {
-            _ownsMusic = false;
-            Host.Backends.Audio.StopMusic();
+            output.StopMusic();
         }
+        _ownsMusic = false;
     }
 
     /// <summary>Plays <paramref name="clip"/> once at a world position, as a temporary source would.</summary>

@@ -41,7 +41,8 @@ public partial class LuaBehaviour : IPointerReceiver
         if (_deleteBundle && bundle is not null)
         {
             Util.Log(Name + " delete bundle...");
-            var resources = ResManager;
+            // Asking through the existing facade only: a teardown must not build a new one.
+            var resources = AppFacade.Existing?.GetManager<ResourceManager>(ManagerName.Resource);
             if (resources is not null)
             {
                 resources.UnloadBundle(bundle);
