@@ -67,5 +67,5 @@ public partial class GameManager
 
     private static long NowMilliseconds() => AddressableHelper.Clock.GetUtcNow().ToUnixTimeMilliseconds();
 
-    private static AddressableSystem Addressables => AddressableHelper.System;
+    private static AddressableSystem ContentSystem => AddressableHelper.System;
 }

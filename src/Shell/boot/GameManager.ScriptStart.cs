@@ -20,7 +20,7 @@ public partial class GameManager
     {
         Preferences.DeleteKey(AddressableHelper.APP_HOTFIXING);
         Preferences.Save();
-        var system = Addressables;
+        var system = ContentSystem;
         yield return system.InitializeAsync();
         LuaLoader.luaDatas.Clear();
         var texts = system.LoadAssetsAsync<TextAsset>(AddressableHelper.LuaLabel);
