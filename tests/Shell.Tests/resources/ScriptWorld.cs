@@ -86,15 +86,3 @@ internal sealed class ScriptWorld : IDisposable
         World.Dispose();
     }
 }
-
-/// <summary>The real Lua manager, counting its full collections.</summary>
-internal sealed class CountingLuaManager : LuaManager
-{
-    public int Collections { get; private set; }
-
-    public override void LuaGC()
-    {
-        Collections++;
-        base.LuaGC();
-    }
-}
