@@ -16,6 +16,9 @@ public partial class GameManager : Manager
 {
     private const int TARGET_FRAME_RATE = 60;
 
+    // Whole dotted names, so the per-frame call builds no name.
+    private const string GAME_UPDATE = "Game.Update";
+
     private ResourceState _currentState = ResourceState.None;
     private ResourceState _previousState = ResourceState.None;
     private long _fileUpdateSize;
@@ -51,7 +54,7 @@ public partial class GameManager : Manager
     {
         if (_currentState == ResourceState.Initialized)
         {
-            Util.CallMethod("Game", "Update", Time.DeltaTime, Time.UnscaledDeltaTime);
+            LuaManager?.CallFunction(GAME_UPDATE, Time.DeltaTime, Time.UnscaledDeltaTime);
         }
     }
 
