@@ -16,8 +16,10 @@ public partial class GameManager : Manager
 {
     private const int TARGET_FRAME_RATE = 60;
 
-    // Whole dotted names, so the per-frame call builds no name.
-    private const string GAME_UPDATE = "Game.Update";
+    // The per-frame tick goes through the runtime's two-number call, which caches the key
+    // strings and boxes nothing, so a steady frame allocates nothing here.
+    private const string GAME_TABLE = "Game";
+    private const string UPDATE_FUNCTION = "Update";
 
     private ResourceState _currentState = ResourceState.None;
     private ResourceState _previousState = ResourceState.None;
@@ -54,7 +56,7 @@ public partial class GameManager : Manager
     {
         if (_currentState == ResourceState.Initialized)
         {
-            LuaManager?.CallFunction(GAME_UPDATE, Time.DeltaTime, Time.UnscaledDeltaTime);
+            LuaManager?.Lua?.Call(GAME_TABLE, UPDATE_FUNCTION, Time.DeltaTime, Time.UnscaledDeltaTime);
         }
     }
 
