@@ -3,7 +3,7 @@ using Quorvel.Engine.Mathematics;
 
 namespace Quorvel.Lua.Values;
 
-/// <summary>Registers the vectors, the quaternion and the engine's colour under the Lua library's class names.</summary>
+/// <summary>Registers the vectors, the quaternion, the engine's colour and rectangle under the Lua library's class names.</summary>
 internal static class BuiltinValueTypes
 {
     private static int s_done;
@@ -29,5 +29,8 @@ internal static class BuiltinValueTypes
         LuaValueType<Color>.Register("Color", ["r", "g", "b", "a"],
             static (in Color c, Span<double> f) => { f[0] = c.R; f[1] = c.G; f[2] = c.B; f[3] = c.A; },
             static f => new Color((float)f[0], (float)f[1], (float)f[2], (float)f[3]));
+        LuaValueType<Rect>.Register("Rect", ["x", "y", "width", "height"],
+            static (in Rect r, Span<double> f) => { f[0] = r.X; f[1] = r.Y; f[2] = r.Width; f[3] = r.Height; },
+            static f => new Rect((float)f[0], (float)f[1], (float)f[2], (float)f[3]));
     }
 }

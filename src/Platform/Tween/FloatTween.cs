@@ -46,6 +46,9 @@ public sealed class FloatTween
     /// <summary>Raised once, after the setter received the end value.</summary>
     public event Action<FloatTween>? Completed;
 
+    /// <summary>Raised once when the tween stops running, completed or killed (owners release what the setter held).</summary>
+    public event Action<FloatTween>? Ended;
+
     /// <summary>Adds a completion handler and returns the tween (for chaining).</summary>
     public FloatTween OnComplete(Action handler)
     {
@@ -67,6 +70,7 @@ public sealed class FloatTween
             return;
         }
         IsKilled = true;
+        Ended?.Invoke(this);
     }
 
     /// <summary>Moves the tween on by <paramref name="seconds"/>; false once it is done.</summary>
@@ -91,6 +95,7 @@ public sealed class FloatTween
         Set(End);
         IsComplete = true;
         Completed?.Invoke(this);
+        Ended?.Invoke(this);
     }
 
     private void Set(float value)

@@ -58,5 +58,9 @@ public static class LuaHelper
         func?.Call(data);
     }
 
+    /// <summary>A float tween from <paramref name="start"/> to <paramref name="end"/> over <paramref name="duration"/> seconds that calls <paramref name="setter"/> with every value.</summary>
+    public static Quorvel.Platform.Tween.FloatTween TweenTo(float start, float end, float duration, LuaFunction setter) =>
+        LuaTween.Start(start, end, duration, setter);
+
     private static T? Find<T>(string name) where T : class => AppFacade.Existing?.GetManager<T>(name);
 }
