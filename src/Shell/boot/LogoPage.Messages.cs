@@ -123,7 +123,7 @@ public partial class LogoPage
     {
         if (facade.GetManager<GameManager>(ManagerName.Game) is { } manager)
         {
-            manager.Invoke("OnUpdateQueryResult", 0f);
+            manager.OnUpdateQueryResult();
         }
         else
         {
