@@ -7,7 +7,7 @@ namespace Quorvel.App;
 /// <summary>Entry point of the quorvel client.</summary>
 public static class Program
 {
-    public static int Main(string[] args)
+    public static async Task<int> Main(string[] args)
     {
         ApplicationPaths paths;
         try
@@ -28,6 +28,6 @@ public static class Program
             return 2;
         }
 
-        return ClientStartup.Run(args, paths, BuildSettings.Current);
+        return await ClientStartup.RunAsync(args, paths, BuildSettings.Current).ConfigureAwait(false);
     }
 }

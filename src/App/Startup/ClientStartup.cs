@@ -1,3 +1,4 @@
+using Quorvel.App.Boot;
 using Quorvel.App.Sample;
 using Quorvel.Engine.Backends;
 using Quorvel.Engine.Hosting;
@@ -15,19 +16,51 @@ namespace Quorvel.App.Startup;
 public static class ClientStartup
 {
     /// <summary>Runs the client; returns the process exit code.</summary>
-    public static int Run(IReadOnlyList<string> args, ApplicationPaths paths, BuildSettings settings)
+    public static async Task<int> RunAsync(IReadOnlyList<string> args, ApplicationPaths paths, BuildSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(paths);
         WindowOptions options;
+        BootOptions boot;
         try
         {
             options = WindowOptions.Parse(args);
+            boot = BootOptions.Parse(args);
         }
         catch (ArgumentException ex)
         {
             Console.Error.WriteLine($"quorvel: {ex.Message}");
             return 2;
         }
+        if (boot.Sample || options.WriteSampleTemplate is not null)
+        {
+            return Run(options, null, paths, settings);
+        }
+        BootWiring.Apply(boot);
+        if (boot.Servers.Count > 0)
+        {
+            return Run(options, boot, paths, settings);
+        }
+        EmbeddedServers servers;
+        try
+        {
+            servers = await EmbeddedServers.StartAsync(Path.Combine(paths.PersistentDataPath, "dev"), boot, settings).ConfigureAwait(false);
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or IOException or UnauthorizedAccessException or ContentBuilder.ContentBuildException)
+        {
+            Console.Error.WriteLine($"quorvel: the embedded servers did not start: {ex.Message}");
+            return 1;
+        }
+        await using (servers.ConfigureAwait(false))
+        {
+            Console.WriteLine($"quorvel: embedded servers on loopback, ports in {servers.PortsFile}");
+            var devSettings = settings with { Http = settings.Http with { DevServerPortsFile = servers.PortsFile } };
+            return Run(options, boot, new ApplicationPaths(servers.DataPath, paths.PersistentDataPath), devSettings);
+        }
+    }
+
+    private static int Run(WindowOptions options, BootOptions? boot, ApplicationPaths paths, BuildSettings settings)
+    {
         using var display = options.Headless ? null : VirtualDisplay.StartIfNeeded(options.Width, options.Height);
         EngineBackends backends;
         try
@@ -43,7 +76,7 @@ public static class ClientStartup
         }
         try
         {
-            return RunWorld(options, paths, settings, backends);
+            return RunWorld(options, boot, paths, settings, backends);
         }
         finally
         {
@@ -54,7 +87,7 @@ public static class ClientStartup
         }
     }
 
-    private static int RunWorld(WindowOptions options, ApplicationPaths paths, BuildSettings settings, EngineBackends backends)
+    private static int RunWorld(WindowOptions options, BootOptions? boot, ApplicationPaths paths, BuildSettings settings, EngineBackends backends)
     {
         using var host = new EngineHost(new EngineOptions(paths) { Backends = backends, ConsoleLogLevel = LogLevel.Log });
         host.ClearColor = new Engine.Mathematics.Color32(30, 30, 36, 255);
@@ -77,7 +110,14 @@ public static class ClientStartup
             Console.WriteLine($"quorvel: sample template written to {templatePath}");
             return 0;
         }
-        SampleScreen.Show(host, uiFolder);
+        if (boot is null)
+        {
+            SampleScreen.Show(host, uiFolder);
+        }
+        else
+        {
+            BootWiring.Start(host, boot);
+        }
         ScreenshotPass? screenshot = null;
         if (options.ScreenshotPath is not null)
         {
@@ -91,10 +131,17 @@ public static class ClientStartup
             host.AddRenderPass(capture);
         }
         var frames = 0;
+        // Headless frames of the boot keep the window's pace, so "--frames N" spans the time the servers need.
+        var pacer = options.Headless && boot is not null ? System.Diagnostics.Stopwatch.StartNew() : null;
         while (!backends.Window.ShouldClose && !host.Application.IsQuitRequested && (options.Frames == 0 || frames < options.Frames))
         {
             host.Step();
             frames++;
+            if (pacer is not null)
+            {
+                var ahead = frames * 1000.0 / 60 - pacer.Elapsed.TotalMilliseconds;
+                if (ahead > 1) Thread.Sleep((int)ahead);
+            }
         }
         Console.WriteLine($"quorvel: ran {frames} frames ({backends.Window.Width}x{backends.Window.Height}{(options.Headless ? ", headless" : string.Empty)})");
         if (screenshot is { Written: false } || capture is { Written: false })

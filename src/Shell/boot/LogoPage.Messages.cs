@@ -133,6 +133,7 @@ public partial class LogoPage
 
     private void ShowMessageBox(string text, string buttonText, Action? action)
     {
+        Log.Info("LogoPage message box: " + text);
         if (_messageLabel is not null) _messageLabel.Text = text ?? "";
         if (_messageBoxButtonLabel is not null) _messageBoxButtonLabel.Text = buttonText ?? "";
         _messageButtonCallBack = action;
@@ -142,6 +143,7 @@ public partial class LogoPage
 
     private void ShowQueryBox(string text, Action? confirm, Action? cancel)
     {
+        Log.Info("LogoPage query box: " + text);
         if (_queryLabel is not null) _queryLabel.Text = text ?? "";
         _queryConfirmCallBack = confirm;
         _queryCancelCallBack = cancel;

@@ -13,6 +13,9 @@ public class PlayLogo : Behaviour
     /// <summary>The Japanese consent page's object.</summary>
     public SceneObject? PolicyUIJapan { get; set; }
 
+    /// <summary>Set with the scene when the player accepted the terms before: the game scene loads at once.</summary>
+    public bool SkipConsent { get; set; }
+
     private Behaviour? _videoPlayer;
 
     protected override void Start()
@@ -22,6 +25,7 @@ public class PlayLogo : Behaviour
         _videoPlayer = GetComponent<VideoPlayer>();
         if (_videoPlayer is not null) _videoPlayer.Enabled = false;
         GameManager.InitFromCSharp();
+        if (SkipConsent) SceneManager.LoadScene(1);
     }
 
     /// <summary>The native layer's consent answer: the game scene loads.</summary>

@@ -31,7 +31,7 @@ public sealed class SampleScreenWindowTests(ITestOutputHelper output) : IDisposa
         {
             shot = Path.Combine(_folder, "sample_screen.png");
             capture = Path.Combine(_folder, "sample_screen_capture.png");
-            var (code, log) = ClientProcess.Run(display.Display, Path.Combine(_folder, "data"), "--size", $"{Width}x{Height}", "--frames", "15", "--screenshot", shot, "--capture", capture);
+            var (code, log) = ClientProcess.Run(display.Display, Path.Combine(_folder, "data"), "--sample", "--size", $"{Width}x{Height}", "--frames", "15", "--screenshot", shot, "--capture", capture);
             output.WriteLine(log);
             Assert.True(code == 0, $"client exited with {code}");
         }
@@ -93,7 +93,7 @@ public sealed class SampleScreenWindowTests(ITestOutputHelper output) : IDisposa
     [Fact]
     public void Headless_RunsTheSampleScreenWithoutADisplay()
     {
-        var (code, log) = ClientProcess.Run(null, Path.Combine(_folder, "data"), "--headless", "--frames", "3");
+        var (code, log) = ClientProcess.Run(null, Path.Combine(_folder, "data"), "--sample", "--headless", "--frames", "3");
         output.WriteLine(log);
         Assert.Equal(0, code);
         Assert.Contains("ran 3 frames (720x1280, headless)", log, StringComparison.Ordinal);

@@ -1,0 +1,73 @@
+namespace Quorvel.App.Boot;
+
+/// <summary>
+/// The boot's command-line options: "--edition cn|jp", "--gate-scenario NAME", "--content-update",
+/// "--servers URL…" (real servers instead of the embedded ones), "--accept-terms" (consent given
+/// before), and "--sample" (the sample screen instead of the boot).
+/// </summary>
+public sealed record BootOptions
+{
+    /// <summary>The build's channel of the chosen edition: 134 (mainland) or 106 (Japan); null keeps the settings'.</summary>
+    public int? ChannelId { get; init; }
+
+    /// <summary>The embedded gate's scenario.</summary>
+    public string GateScenario { get; init; } = "normal";
+
+    /// <summary>Whether the embedded CDN serves content version 2, so the update query appears.</summary>
+    public bool ContentUpdate { get; init; }
+
+    /// <summary>Real server addresses; when given, no embedded servers start.</summary>
+    public IReadOnlyList<string> Servers { get; init; } = [];
+
+    /// <summary>Whether the consent is stored as given before the logo scene starts.</summary>
+    public bool AcceptTerms { get; init; }
+
+    /// <summary>Whether the sample screen runs instead of the boot.</summary>
+    public bool Sample { get; init; }
+
+    /// <summary>Reads the options from <paramref name="args"/>, ignoring the options of other parts.</summary>
+    /// <exception cref="ArgumentException">A value is missing or malformed.</exception>
+    public static BootOptions Parse(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var options = new BootOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            switch (args[i])
+            {
+                case "--edition":
+                    options = options with { ChannelId = Value(args, ++i, "--edition") switch
+                    {
+                        "cn" => 134,
+                        "jp" => 106,
+                        var other => throw new ArgumentException($"--edition wants cn or jp, got \"{other}\"."),
+                    } };
+                    break;
+                case "--gate-scenario":
+                    options = options with { GateScenario = Value(args, ++i, "--gate-scenario") };
+                    break;
+                case "--content-update":
+                    options = options with { ContentUpdate = true };
+                    break;
+                case "--accept-terms":
+                    options = options with { AcceptTerms = true };
+                    break;
+                case "--sample":
+                    options = options with { Sample = true };
+                    break;
+                case "--servers":
+                    var servers = new List<string>();
+                    while (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) servers.Add(args[++i]);
+                    if (servers.Count == 0) throw new ArgumentException("--servers wants at least one address.");
+                    options = options with { Servers = servers };
+                    break;
+                default:
+                    break;
+            }
+        }
+        return options;
+    }
+
+    private static string Value(IReadOnlyList<string> args, int index, string option) =>
+        index < args.Count ? args[index] : throw new ArgumentException($"{option} wants a value.");
+}

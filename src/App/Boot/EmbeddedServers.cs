@@ -1,0 +1,70 @@
+using Quorvel.ContentBuilder.Building;
+using Quorvel.DevServer.Hosting;
+using Stravane;
+
+namespace Quorvel.App.Boot;
+
+/// <summary>
+/// The development servers started in the client's process on free loopback ports, serving the
+/// content built from the repository's content folder; the client reaches them through the ports file.
+/// </summary>
+public sealed class EmbeddedServers : IAsyncDisposable
+{
+    private EmbeddedServers(DevServers servers, string portsFile, string dataPath)
+    {
+        Servers = servers;
+        PortsFile = portsFile;
+        DataPath = dataPath;
+    }
+
+    /// <summary>The running servers.</summary>
+    public DevServers Servers { get; }
+
+    /// <summary>The ports file with the connect map and the CA the client trusts.</summary>
+    public string PortsFile { get; }
+
+    /// <summary>The data path whose package data the content build wrote.</summary>
+    public string DataPath { get; }
+
+    /// <summary>Builds the content (a build with unchanged sources rewrites nothing) and starts the servers.</summary>
+    public static async Task<EmbeddedServers> StartAsync(string root, BootOptions options, BuildSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(settings);
+        var content = RepositoryContent() ?? throw new InvalidOperationException("no content folder above the client's folder");
+        var dataPath = Path.Combine(root, "data");
+        var cdn = Path.Combine(root, "cdn");
+        new ContentBuild(new BuildOptions
+        {
+            ContentFolder = content,
+            PackageFolder = Path.Combine(dataPath, "StreamingAssets"),
+            CdnFolder = cdn,
+            SigningKeyPath = Path.Combine(root, "keys", "catalog-signing.pem"),
+            Password = settings.Bundles.Password,
+            Salt = settings.Bundles.SaltBytes(),
+            ScriptKey = settings.Thirdparty.EntryL,
+        }).Run();
+        var portsFile = Path.Combine(root, "ports.json");
+        var servers = await DevServers.StartAsync(new DevServerOptions
+        {
+            StateDirectory = Path.Combine(root, "state"),
+            CdnDirectory = cdn,
+            PortsFile = portsFile,
+            Scenario = options.GateScenario,
+        }).ConfigureAwait(false);
+        return new EmbeddedServers(servers, portsFile, dataPath);
+    }
+
+    /// <summary>The repository's content folder above the client's own folder, or null.</summary>
+    public static string? RepositoryContent()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        {
+            if (File.Exists(Path.Combine(folder.FullName, "Quorvel.sln"))) return Path.Combine(folder.FullName, "content");
+        }
+        return null;
+    }
+
+    /// <inheritdoc/>
+    public ValueTask DisposeAsync() => Servers.DisposeAsync();
+}
