@@ -110,13 +110,17 @@ public static class ClientStartup
             Console.WriteLine($"quorvel: sample template written to {templatePath}");
             return 0;
         }
-        if (boot is null)
+        if (boot is not null)
         {
-            SampleScreen.Show(host, uiFolder);
+            BootWiring.Start(host, boot);
+        }
+        else if (options.Screen == "blocks")
+        {
+            BlocksDemoScreen.Show(host, uiFolder);
         }
         else
         {
-            BootWiring.Start(host, boot);
+            SampleScreen.Show(host, uiFolder);
         }
         ScreenshotPass? screenshot = null;
         if (options.ScreenshotPath is not null)

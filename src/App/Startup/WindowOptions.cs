@@ -33,6 +33,9 @@ public sealed record WindowOptions
     /// <summary>PNG file of the last frame's UI drawn into a render target and read back, when set.</summary>
     public string? CapturePath { get; init; }
 
+    /// <summary>The screen to show: "sample" (the default) or "blocks" (the UI building blocks' demo).</summary>
+    public string Screen { get; init; } = "sample";
+
     /// <summary>Where to write the sample screen's template authored in code, instead of running.</summary>
     public string? WriteSampleTemplate { get; init; }
 
@@ -61,6 +64,10 @@ public sealed record WindowOptions
                     break;
                 case "--capture":
                     options = options with { CapturePath = Value(args, ++i, "--capture") };
+                    break;
+                case "--screen":
+                    var screen = Value(args, ++i, "--screen");
+                    options = options with { Screen = screen is "sample" or "blocks" ? screen : throw new ArgumentException($"--screen wants \"sample\" or \"blocks\", got \"{screen}\".") };
                     break;
                 case "--screenshot":
                     options = options with { ScreenshotPath = Value(args, ++i, "--screenshot") };

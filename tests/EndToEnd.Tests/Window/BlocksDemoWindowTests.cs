@@ -1,0 +1,80 @@
+using SkiaSharp;
+using Xunit.Abstractions;
+using L = Quorvel.App.Sample.BlocksDemoLayout;
+
+namespace Quorvel.EndToEnd.Tests.Window;
+
+public sealed class BlocksDemoWindowTests(ITestOutputHelper output) : IDisposable
+{
+    private const int Width = 720;
+    private const int Height = 1280;
+    private readonly string _folder = Directory.CreateTempSubdirectory("quorvel-blocks-").FullName;
+
+    // Screen pixel (top-left origin) of a UI point (centre origin, y up) on the 720 × 1280 window.
+    private static (int X, int Y) Px(float x, float y) => ((int)MathF.Round(Width / 2f + x), (int)MathF.Round(Height / 2f - y));
+
+    private static bool IsBlue(SKColor c) => c.Blue > 150 && c.Red < 90 && c.Green < 120;
+
+    private static bool IsGreen(SKColor c) => c.Green > 130 && c.Red < 110 && c.Blue < 130;
+
+    private static bool IsOrange(SKColor c) => c.Red > 200 && c.Green is > 100 and < 190 && c.Blue < 80;
+
+    private static bool IsCream(SKColor c) => c.Red > 220 && c.Green > 220 && c.Blue > 200;
+
+    [Fact]
+    public void BlocksDemo_ShowsTheInverseSlicedFrame_AndRecycledListRowsAfterScrolling()
+    {
+        var shot = Path.Combine(_folder, "blocks_demo.png");
+        using (var display = XvfbDisplay.Start())
+        {
+            var (code, log) = ClientProcess.Run(display.Display, Path.Combine(_folder, "data"), "--screen", "blocks", "--size", $"{Width}x{Height}", "--frames", "30", "--screenshot", shot);
+            output.WriteLine(log);
+            Assert.True(code == 0, $"client exited with {code}");
+        }
+        var image = Screenshot.Load(shot);
+
+        // The 64 × 64 frame with 16-pixel borders, inverse sliced into 400 × 240: its 32 × 32
+        // centre stays at the middle, the green edge strips are 32 wide and the blue corners stretch.
+        var (cx, cy) = Px(L.FramePosition.X, L.FramePosition.Y);
+        Assert.True(IsCream(image[cx, cy]), $"centre cell at ({cx}, {cy}) is {image[cx, cy]}");
+        Assert.InRange(image.Run(cx, cy, 1, 0, IsCream) + image.Run(cx, cy, -1, 0, IsCream), 28, 33);
+        Assert.True(IsGreen(image[cx, cy - 60]), "vertical strip above the centre");
+        Assert.True(IsGreen(image[cx - 100, cy]), "horizontal strip left of the centre");
+        Assert.True(IsBlue(image[cx - 100, cy - 60]), "stretched top-left corner");
+        Assert.InRange(image.Run(cx + 8, cy - 60, 1, 0, IsGreen) + image.Run(cx + 8, cy - 60, -1, 0, IsGreen), 28, 34);
+
+        // After scrolling 25 rows, far past the 10 item rows, the view is still filled with
+        // rows: orange and grey stripes alternate down its whole height.
+        var (lx, top) = Px(L.ListPosition.X + (L.ListSize.X / 2) - 20, L.ListPosition.Y + (L.ListSize.Y / 2) - 4);
+        var (_, bottom) = Px(0, L.ListPosition.Y - (L.ListSize.Y / 2) + 4);
+        var stripes = 0;
+        var wasOrange = false;
+        for (var y = top; y < bottom; y++)
+        {
+            var orange = IsOrange(image[lx, y]);
+            if (orange && !wasOrange)
+            {
+                stripes++;
+            }
+            wasOrange = orange;
+        }
+        Assert.InRange(stripes, 3, 5);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            var folder = Path.Combine(AppContext.BaseDirectory, "artifacts");
+            Directory.CreateDirectory(folder);
+            foreach (var file in Directory.GetFiles(_folder, "*.png"))
+            {
+                File.Copy(file, Path.Combine(folder, Path.GetFileName(file)), overwrite: true);
+            }
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
