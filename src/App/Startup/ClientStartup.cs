@@ -32,7 +32,7 @@ public static class ClientStartup
             Console.Error.WriteLine($"quorvel: {ex.Message}");
             return 2;
         }
-        if (boot.Sample || options.WriteSampleTemplate is not null)
+        if (boot.Sample || options.WriteSampleTemplate is not null || options.Screen == "blocks")
         {
             return Run(options, null, paths, settings);
         }
