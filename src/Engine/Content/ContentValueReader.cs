@@ -92,6 +92,10 @@ internal sealed class ContentValueReader(string file, Func<string, SceneObject?>
             var v = Numbers(node, 4, 4);
             return new RectInt((int)v[0], (int)v[1], (int)v[2], (int)v[3]);
         }
+        if (node is YamlMappingNode record && IsRecord(type))
+        {
+            return ReadRecord(record, type);
+        }
         var text = Scalar(node);
         try
         {
@@ -117,6 +121,23 @@ internal sealed class ContentValueReader(string file, Func<string, SceneObject?>
             throw Error(node, $"\"{text}\" is not a valid {type.Name}");
         }
         throw Error(node, $"fields of type {type.Name} cannot be stored in content");
+    }
+
+    /// <summary>Plain [Serializable] classes with a public parameterless constructor are stored as a mapping of their public fields.</summary>
+    internal static bool IsRecord(Type type) =>
+        type.IsClass && type != typeof(string) && type.IsDefined(typeof(SerializableAttribute), false) && type.GetConstructor(Type.EmptyTypes) is not null;
+
+    private object ReadRecord(YamlMappingNode map, Type type)
+    {
+        var record = Activator.CreateInstance(type)!;
+        foreach (var (key, value) in map.Children)
+        {
+            var name = Scalar(key);
+            var field = type.GetField(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public)
+                ?? throw Error(key, $"{type.Name} has no field \"{name}\"");
+            field.SetValue(record, Read(value, field.FieldType));
+        }
+        return record;
     }
 
     private object? ReadReference(YamlNode node, Type type)

@@ -38,6 +38,13 @@ internal sealed class ContentValueWriter(Func<SceneObject, string?> pathOf, ICon
                     sequence.Add(Write(item));
                 }
                 return sequence;
+            case not null when ContentValueReader.IsRecord(value.GetType()) && assets?.AddressOf(value) is null:
+                var record = new YamlMappingNode();
+                foreach (var field in value.GetType().GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public))
+                {
+                    record.Add(field.Name, Write(field.GetValue(value)));
+                }
+                return record;
             default:
                 var address = assets?.AddressOf(value)
                     ?? throw new ContentException($"a value of type {value.GetType().Name} cannot be stored in content");
