@@ -11,6 +11,8 @@ Game = {
 
 function Game.OnInitOK(host)
     Game.host = host
+    require "Logic/Boot"
+    Boot.Start()
 end
 
 function Game.Update(deltaTime, unscaledDeltaTime)

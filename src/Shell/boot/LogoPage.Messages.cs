@@ -31,6 +31,7 @@ public partial class LogoPage
                 OnFileUpdated(body);
                 break;
             case NotiConst.RESOURCE_INITED:
+                Log.Info("LogoPage: ResourceInited, the startup page closes");
                 EngineObject.DestroyImmediate(SceneObject);
                 break;
         }

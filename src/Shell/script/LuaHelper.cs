@@ -26,6 +26,9 @@ public static class LuaHelper
     /// <summary>The HTTP manager registered with the facade.</summary>
     public static HttpManager? GetHttpManager() => Find<HttpManager>(ManagerName.Http);
 
+    /// <summary>The game manager, or null.</summary>
+    public static GameManager? GetGameManager() => Find<GameManager>(ManagerName.Game);
+
     /// <summary>An action that calls <paramref name="func"/> with no arguments.</summary>
     public static Action Action(LuaFunction func)
     {
