@@ -30,6 +30,9 @@ public sealed class BlocksDemoController : Behaviour
     /// <summary>The tab controller.</summary>
     public StatController? Tabs { get; set; }
 
+    /// <summary>The badge pinned to the right edge.</summary>
+    public PositionAdapter? Pinned { get; set; }
+
     /// <summary>The speech bubble.</summary>
     public ScalableDialogItem? Bubble { get; set; }
 
@@ -47,6 +50,8 @@ public sealed class BlocksDemoController : Behaviour
             Strip.ForceUpdateItems();
         }
         Bubble?.SetText("你好 / こんにちは");
+        PositionAdapter.right = Host.Screen.Width;
+        Pinned?.SetHorizontalConstraint(PositionAdapter.HorizontalSide.Right, PinnedDistance);
     }
 
     /// <inheritdoc />

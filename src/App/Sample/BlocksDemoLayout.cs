@@ -32,6 +32,18 @@ public static class BlocksDemoLayout
     /// <summary>Centre of the horizontal strip's view.</summary>
     public static readonly Vector2 StripPosition = new(170, -200);
 
+    /// <summary>Where the pinned badge starts (the adapter moves it to the right edge).</summary>
+    public static readonly Vector2 PinnedPosition = new(0, -520);
+
+    /// <summary>Pixels between the pinned badge's centre and the screen's right edge.</summary>
+    public const int PinnedDistance = 40;
+
+    /// <summary>Centre of the tap-animated character.</summary>
+    public static readonly Vector2 ChefPosition = new(290, 280);
+
+    /// <summary>The character's skeleton data: sprite-sheet frames per animation.</summary>
+    public const string ChefSkeleton = """{"animations": {"Idle": {"duration": 1, "frames": ["bar_bg"]}, "Play": {"duration": 0.6, "frames": ["bar_fg", "frame", "bar_fg"]}}}""";
+
     /// <summary>Size of the horizontal strip's view.</summary>
     public static readonly Vector2 StripSize = new(300, 140);
 }

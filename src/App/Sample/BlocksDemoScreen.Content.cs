@@ -1,6 +1,9 @@
 using System.Numerics;
+using Quorvel.Engine.Assets;
 using Quorvel.Engine.Mathematics;
+using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Scenes;
+using Quorvel.Platform.Skeleton;
 using Quorvel.UI.Core;
 using Quorvel.UI.Geometry;
 using Quorvel.UI.Scrolling;
@@ -29,6 +32,8 @@ public static partial class BlocksDemoScreen
             demo.Strip = Strip(root.Transform);
             demo.Bubble = Bubble(root.Transform);
             Clock(root.Transform);
+            demo.Pinned = Pinned(root.Transform);
+            Chef(root.Transform);
             return root;
         }
 
@@ -106,6 +111,39 @@ public static partial class BlocksDemoScreen
             var bubble = bubbleObj.AddComponent<ScalableDialogItem>();
             (bubble.BG, bubble.Text, bubble.Arrow, bubble.MaxWidth, bubble.MinWidth) = (bg, text, arrow.Transform, 240, 80);
             return bubble;
+        }
+
+        // A badge kept 40 pixels in from the right edge by an adapter on the UI camera.
+        private PositionAdapter Pinned(Transform parent)
+        {
+            var camera = Child("UICamera", parent, Vector2.Zero).AddComponent<Camera>();
+            camera.OrthographicSize = 640;
+            camera.ClearFlags = CameraClearFlags.Nothing;
+            camera.CullingMask = 0;
+            var badge = Sprite<UIAtlasSprite>("PinnedBadge", parent, PinnedPosition, new Vector2(40, 40), "thumb", SpriteType.Simple, 4);
+            var adapter = badge.SceneObject.AddComponent<PositionAdapter>();
+            adapter.RootCamera = camera;
+            return adapter;
+        }
+
+        // A character whose tap plays "Play" once and then "Idle", drawn from sprite-sheet frames.
+        private void Chef(Transform parent)
+        {
+            var chef = Child("Chef", parent, ChefPosition, active: false);
+            var sprite = chef.AddComponent<UIAtlasSprite>();
+            sprite.Atlas = atlas;
+            sprite.SpriteName = "bar_bg";
+            sprite.Type = SpriteType.Sliced;
+            sprite.SetDimensions(90, 90);
+            sprite.Depth = 2;
+            var animation = chef.AddComponent<SkeletonAnimation>();
+            animation.SkeletonDataAsset = new TextAsset("chef", System.Text.Encoding.UTF8.GetBytes(ChefSkeleton));
+            animation.AnimationName = "Idle";
+            animation.Loop = false;
+            chef.AddComponent<SkeletonClickCom>();
+            chef.AddComponent<SkeletonSpriteFrames>();
+            chef.AddComponent<ChangeSkeletonColor>().COLOR_SKELETON = new Color(1f, 0.95f, 0.85f);
+            chef.SetActive(true);
         }
 
         private void Clock(Transform parent)

@@ -19,6 +19,7 @@ public static class UiBlockComponents
         registry.Register<SkeletonAnimation>();
         registry.Register<SkeletonClickCom>();
         registry.Register<ChangeSkeletonColor>();
+        registry.Register<SkeletonSpriteFrames>();
         registry.Register<ResultEffect>();
         registry.Register<ScalableDialogItem>();
         registry.Register<clock>();

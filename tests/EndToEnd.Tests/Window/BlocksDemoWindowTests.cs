@@ -59,6 +59,11 @@ public sealed class BlocksDemoWindowTests(ITestOutputHelper output) : IDisposabl
             wasOrange = orange;
         }
         Assert.InRange(stripes, 3, 5);
+
+        // The badge authored at the centre was pinned 40 pixels in from the right edge.
+        var (_, by) = Px(0, L.PinnedPosition.Y);
+        Assert.True(Screenshot.Luminance(image[Width - L.PinnedDistance, by]) > 240, "the pinned badge");
+        Assert.False(Screenshot.Luminance(image[Width / 2, by]) > 250, "nothing left where it was authored");
     }
 
     public void Dispose()
