@@ -66,7 +66,8 @@ public partial class LogoPage : View, IChannelDataListener, IGateQueryPage
     {
         Log.Info("LogoPage Start");
         if (FirstEnter) LoadingAnalytics.Start();
-        Screen.FullScreen = true;
+        // A desktop window stays a window: full screen is for the phone builds.
+        if (Application.Platform is RuntimePlatform.Android or RuntimePlatform.IPhonePlayer) Screen.FullScreen = true;
         FindLayout();
         ResetLayout();
         Invoke(FinishTime, MinimumSeconds);

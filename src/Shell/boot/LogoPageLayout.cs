@@ -15,7 +15,10 @@ public static class LogoPageLayout
     {
         ArgumentNullException.ThrowIfNull(page);
         var china = Add(page, "Panel");
-        foreach (var name in new[] { "Logo", "Desc", "Mask", "LoadingSprite" }) Add(china, name);
+        Label(Add(china, "Logo", new Vector3(0, 300, 0)), 72).Text = "快乐厨房";
+        Label(Add(china, "Desc", new Vector3(0, 200, 0)), 28).Text = "抵制不良游戏，拒绝盗版游戏。适度游戏益脑，沉迷游戏伤身。";
+        Add(china, "Mask");
+        Label(Add(china, "LoadingSprite", new Vector3(0, -380, 0)), 24).Text = "…";
         var progress = Add(china, "ProgressRoot", new Vector3(0, -420, 0));
         var bar = Add(progress, "Foreground").AddComponent<UITextureSprite>();
         bar.SetDimensions(560, 24);
@@ -25,6 +28,7 @@ public static class LogoPageLayout
         foreach (var name in new[] { "Up", "Down", "Left", "Right" }) Add(cheats, name).AddComponent<UIButton>();
 
         var japan = Add(page, "PanelJP");
+        Label(Add(japan, "Title", new Vector3(0, 300, 0)), 72).Text = "ハッピーキッチン";
         var barBg = Add(japan, "ProgressBarBG", new Vector3(0, -420, 0));
         var barJp = Add(barBg, "Bar").AddComponent<UITextureSprite>();
         barJp.SetDimensions(560, 24);
@@ -57,7 +61,8 @@ public static class LogoPageLayout
     {
         var label = target.AddComponent<UILabel>();
         label.FontSize = size;
-        label.SetDimensions(600, size + 8);
+        label.SetDimensions(680, size + 8);
+        label.Alignment = Quorvel.UI.Text.TextAlignment.Center;
         return label;
     }
 

@@ -1,0 +1,62 @@
+using Quorvel.EndToEnd.Tests.Window;
+using Xunit.Abstractions;
+
+namespace Quorvel.EndToEnd.Tests.Boot;
+
+/// <summary>The startup page drawn in the window under Xvfb in both editions; the screenshots are kept as artefacts.</summary>
+public sealed class StartupPageWindowTests(ITestOutputHelper output) : IDisposable
+{
+    private const int Width = 360;
+    private const int Height = 640;
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("quorvel-boot-window-").FullName;
+
+    [Theory]
+    [InlineData("cn")]
+    [InlineData("jp")]
+    public void TheStartupPage_ShowsTitleStatusAndVersion(string edition)
+    {
+        var shot = Path.Combine(_folder, $"startup_page_{edition}.png");
+        using (var display = XvfbDisplay.Start())
+        {
+            var (code, log) = ClientProcess.Run(display.Display, Path.Combine(_folder, edition), "--edition", edition, "--accept-terms",
+                "--size", $"{Width}x{Height}", "--frames", "90", "--screenshot", shot);
+            output.WriteLine(log);
+            Assert.True(code == 0, $"client exited with {code}");
+        }
+        output.WriteLine("screenshot: " + SaveArtefact(shot));
+        var image = Screenshot.Load(shot);
+        Assert.Equal((Width, Height), (image.Width, image.Height));
+
+        // Light ink on the dark page: the title at the top, the status line and the version label at the bottom,
+        // and nothing in the empty middle band.
+        Assert.True(CountLight(image, 20, 140, 340, 200) > 400, "title ink");
+        Assert.True(CountLight(image, 60, 540, 300, 566) > 150, "status line ink");
+        Assert.True(CountLight(image, 80, 608, 280, 632) > 150, "version label ink");
+        Assert.Equal(0, CountLight(image, 0, 260, Width, 500));
+    }
+
+    private static int CountLight(Screenshot image, int x0, int y0, int x1, int y1)
+    {
+        var count = 0;
+        for (var y = y0; y < y1; y++)
+        {
+            for (var x = x0; x < x1; x++)
+            {
+                if (Screenshot.Luminance(image[x, y]) > 150) count++;
+            }
+        }
+        return count;
+    }
+
+    private static string SaveArtefact(string shot)
+    {
+        var folder = Path.Combine(AppContext.BaseDirectory, "artifacts");
+        Directory.CreateDirectory(folder);
+        var target = Path.Combine(folder, Path.GetFileName(shot));
+        File.Copy(shot, target, overwrite: true);
+        return target;
+    }
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+}
