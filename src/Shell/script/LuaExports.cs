@@ -1,10 +1,14 @@
 using Quorvel.Engine.Scenes;
 using Quorvel.Lua.Binding;
+using Quorvel.Platform.Skeleton;
+using Quorvel.Platform.Tween;
 using Stravane;
 
-// The classes scripts see, one line each (the binding generator emits their glue at compile
-// time). Framework classes sit under "Stravane", Global.ServerType under "Global", the rest are
-// globals. The network and SDK classes are listed beside them (net/NetLuaExports.cs, sdk/SdkLuaExports.cs).
+// The one list of classes scripts see, one line each; the binding generator emits their glue at
+// compile time. Framework classes sit under "Stravane", Global.ServerType under "Global", the
+// rest are globals. Add a class here, in its subsystem's group, when scripts need it.
+
+// Framework, script host and configuration.
 [assembly: LuaExport(typeof(LuaManager))]
 [assembly: LuaExport(typeof(Util))]
 [assembly: LuaExport(typeof(LuaHelper))]
@@ -13,11 +17,50 @@ using Stravane;
 [assembly: LuaExport(typeof(AppConfig))]
 [assembly: LuaExport(typeof(Base))]
 [assembly: LuaExport(typeof(Manager))]
+[assembly: LuaExport(typeof(SceneObject), Name = "GameObject")]
+
+// Resources, panels, audio, timers and script behaviours.
+[assembly: LuaExport(typeof(LuaBehaviour))]
+[assembly: LuaExport(typeof(DragDropItem))]
+[assembly: LuaExport(typeof(ResourceManager))]
+[assembly: LuaExport(typeof(PanelManager))]
+[assembly: LuaExport(typeof(SoundManager))]
+[assembly: LuaExport(typeof(TimerManager))]
+[assembly: LuaExport(typeof(ThreadManager))]
+
+// Networking: server state, codecs, the game server connection.
 [assembly: LuaExport(typeof(Global))]
 [assembly: LuaExport(typeof(Global.ServerType))]
 [assembly: LuaExport(typeof(DataDecode))]
+[assembly: LuaExport(typeof(ByteBuffer))]
+[assembly: LuaExport(typeof(NetworkManager))]
+
+// Native SDK bridge.
 [assembly: LuaExport(typeof(Thirdparty))]
-[assembly: LuaExport(typeof(SceneObject), Name = "GameObject")]
+[assembly: LuaExport(typeof(SDKManager))]
+[assembly: LuaExport(typeof(GameManager))]
+[assembly: LuaExport(typeof(IAPHelper))]
+[assembly: LuaExport(typeof(NotificationScheduler))]
+[assembly: LuaExport(typeof(IOSNativeCode))]
+
+// UI building blocks, and the tween and skeleton classes they use.
+[assembly: LuaExport(typeof(StatController))]
+[assembly: LuaExport(typeof(UIController))]
+[assembly: LuaExport(typeof(WrapGrid))]
+[assembly: LuaExport(typeof(WrapHorizontalGrid))]
+[assembly: LuaExport(typeof(WrapVerticalGrid))]
+[assembly: LuaExport(typeof(InverseSlicedSprite))]
+[assembly: LuaExport(typeof(PositionAdapter))]
+[assembly: LuaExport(typeof(PositionAdapter.HorizontalSide))]
+[assembly: LuaExport(typeof(PositionAdapter.VerticalSide))]
+[assembly: LuaExport(typeof(ScreenAdapter))]
+[assembly: LuaExport(typeof(ResultEffect))]
+[assembly: LuaExport(typeof(ScalableDialogItem))]
+[assembly: LuaExport(typeof(FloatTween))]
+[assembly: LuaExport(typeof(SkeletonAnimation))]
+[assembly: LuaExport(typeof(AnimationState))]
+[assembly: LuaExport(typeof(TrackEntry))]
+[assembly: LuaExport(typeof(Skeleton))]
 
 // Delegate types scripts create from Lua functions.
 [assembly: LuaDelegate(typeof(LoadCallBack))]
@@ -31,3 +74,8 @@ using Stravane;
 [assembly: LuaDelegate(typeof(Action<SceneObject, bool>))]
 [assembly: LuaDelegate(typeof(Action<SceneObject, System.Numerics.Vector2>))]
 [assembly: LuaDelegate(typeof(Action<SceneObject, SceneObject>))]
+[assembly: LuaDelegate(typeof(WrapVerticalGrid.OnUpdateItem))]
+[assembly: LuaDelegate(typeof(WrapHorizontalGrid.OnUpdateItem))]
+[assembly: LuaDelegate(typeof(ResultEffect.OnAnimationEnd))]
+[assembly: LuaDelegate(typeof(ResultEffect.OnUpdateGold))]
+[assembly: LuaDelegate(typeof(Action<TrackEntry>))]
