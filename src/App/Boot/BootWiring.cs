@@ -1,3 +1,4 @@
+using Quorvel.Engine.Addressables;
 using Quorvel.Engine.Hosting;
 using Quorvel.Engine.Storage;
 using Stravane;
@@ -14,12 +15,26 @@ public static class BootWiring
         if (boot.ChannelId is { } channel) AppConfig.ChannelID = channel;
     }
 
-    /// <summary>Installs the native layer, registers the scenes and loads the logo scene.</summary>
-    public static void Start(EngineHost host, BootOptions boot)
+    /// <summary>
+    /// Installs the native layer and the addressable-asset system (trusting <paramref name="catalogPublicKey"/>
+    /// when given, else the build settings' key), registers the scenes and loads the logo scene.
+    /// </summary>
+    public static void Start(EngineHost host, BootOptions boot, string? catalogPublicKey)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(boot);
         ThirdpartyDesktop.Install(host);
+        if (catalogPublicKey is null)
+        {
+            AesAddressables.Install(Http.HttpRequestClient.Default);
+        }
+        else
+        {
+            var system = new AddressableSystem(AddressableSystemOptions.ForApplication(host.Application.Paths,
+                new HttpCatalogTransport(Http.HttpRequestClient.Default), catalogPublicKey));
+            system.AddProvider(new AesAssetBundleProvider(new BundleDownloadCache(host.Application.Paths.PersistentDataPath), Http.HttpRequestClient.Default));
+            Addressables.Current = system;
+        }
         if (boot.AcceptTerms)
         {
             Preferences.SetInt(AppConst.AgreePermissionKey, 1);

@@ -10,12 +10,16 @@ namespace Quorvel.App.Boot;
 /// </summary>
 public sealed class EmbeddedServers : IAsyncDisposable
 {
-    private EmbeddedServers(DevServers servers, string portsFile, string dataPath)
+    private EmbeddedServers(DevServers servers, string portsFile, string dataPath, string catalogPublicKey)
     {
         Servers = servers;
         PortsFile = portsFile;
         DataPath = dataPath;
+        CatalogPublicKey = catalogPublicKey;
     }
+
+    /// <summary>The public key of the development catalogs' signing key.</summary>
+    public string CatalogPublicKey { get; }
 
     /// <summary>The running servers.</summary>
     public DevServers Servers { get; }
@@ -33,17 +37,33 @@ public sealed class EmbeddedServers : IAsyncDisposable
         ArgumentNullException.ThrowIfNull(settings);
         var content = RepositoryContent() ?? throw new InvalidOperationException("no content folder above the client's folder");
         var dataPath = Path.Combine(root, "data");
+        var package = Path.Combine(dataPath, "StreamingAssets");
         var cdn = Path.Combine(root, "cdn");
-        new ContentBuild(new BuildOptions
+        var signingKey = Path.Combine(root, "keys", "catalog-signing.pem");
+        var build = new BuildOptions
         {
             ContentFolder = content,
-            PackageFolder = Path.Combine(dataPath, "StreamingAssets"),
+            PackageFolder = package,
             CdnFolder = cdn,
-            SigningKeyPath = Path.Combine(root, "keys", "catalog-signing.pem"),
+            SigningKeyPath = signingKey,
             Password = settings.Bundles.Password,
             Salt = settings.Bundles.SaltBytes(),
             ScriptKey = settings.Thirdparty.EntryL,
-        }).Run();
+        };
+        new ContentBuild(build).Run();
+        if (options.ContentUpdate)
+        {
+            // Version 2 on the CDN only: the package keeps version 1, so the client is offered the download.
+            new ContentBuild(build with
+            {
+                PackageFolder = null,
+                BasePackageFolder = package,
+                OverlayFolder = WriteUpdateOverlay(Path.Combine(root, "update-overlay")),
+                ContentVersion = "2",
+            }).Run();
+        }
+        using var key = ContentBuilder.Bundles.CatalogSigningKey.LoadOrCreate(signingKey);
+        var publicKey = ContentBuilder.Bundles.CatalogSigningKey.PublicKeyText(key);
         var portsFile = Path.Combine(root, "ports.json");
         var servers = await DevServers.StartAsync(new DevServerOptions
         {
@@ -52,7 +72,16 @@ public sealed class EmbeddedServers : IAsyncDisposable
             PortsFile = portsFile,
             Scenario = options.GateScenario,
         }).ConfigureAwait(false);
-        return new EmbeddedServers(servers, portsFile, dataPath);
+        return new EmbeddedServers(servers, portsFile, dataPath, publicKey);
+    }
+
+    // A script of the update: a new file, so the script bundle changes and has to be downloaded.
+    private static string WriteUpdateOverlay(string folder)
+    {
+        var lua = Path.Combine(folder, "lua", "Logic");
+        Directory.CreateDirectory(lua);
+        File.WriteAllText(Path.Combine(lua, "UpdateNote.lua"), "-- Content version 2.\nUpdateNote = { version = 2 }\nreturn UpdateNote\n");
+        return folder;
     }
 
     /// <summary>The repository's content folder above the client's own folder, or null.</summary>

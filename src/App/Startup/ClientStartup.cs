@@ -34,12 +34,12 @@ public static class ClientStartup
         }
         if (boot.Sample || options.WriteSampleTemplate is not null || options.Screen == "blocks")
         {
-            return Run(options, null, paths, settings);
+            return Run(options, null, null, paths, settings);
         }
         BootWiring.Apply(boot);
         if (boot.Servers.Count > 0)
         {
-            return Run(options, boot, paths, settings);
+            return Run(options, boot, null, paths, settings);
         }
         EmbeddedServers servers;
         try
@@ -55,11 +55,11 @@ public static class ClientStartup
         {
             Console.WriteLine($"quorvel: embedded servers on loopback, ports in {servers.PortsFile}");
             var devSettings = settings with { Http = settings.Http with { DevServerPortsFile = servers.PortsFile } };
-            return Run(options, boot, new ApplicationPaths(servers.DataPath, paths.PersistentDataPath), devSettings);
+            return Run(options, boot, servers.CatalogPublicKey, new ApplicationPaths(servers.DataPath, paths.PersistentDataPath), devSettings);
         }
     }
 
-    private static int Run(WindowOptions options, BootOptions? boot, ApplicationPaths paths, BuildSettings settings)
+    private static int Run(WindowOptions options, BootOptions? boot, string? catalogPublicKey, ApplicationPaths paths, BuildSettings settings)
     {
         using var display = options.Headless ? null : VirtualDisplay.StartIfNeeded(options.Width, options.Height);
         EngineBackends backends;
@@ -76,7 +76,7 @@ public static class ClientStartup
         }
         try
         {
-            return RunWorld(options, boot, paths, settings, backends);
+            return RunWorld(options, boot, catalogPublicKey, paths, settings, backends);
         }
         finally
         {
@@ -87,7 +87,7 @@ public static class ClientStartup
         }
     }
 
-    private static int RunWorld(WindowOptions options, BootOptions? boot, ApplicationPaths paths, BuildSettings settings, EngineBackends backends)
+    private static int RunWorld(WindowOptions options, BootOptions? boot, string? catalogPublicKey, ApplicationPaths paths, BuildSettings settings, EngineBackends backends)
     {
         using var host = new EngineHost(new EngineOptions(paths) { Backends = backends, ConsoleLogLevel = LogLevel.Log });
         host.ClearColor = new Engine.Mathematics.Color32(30, 30, 36, 255);
@@ -112,7 +112,7 @@ public static class ClientStartup
         }
         if (boot is not null)
         {
-            BootWiring.Start(host, boot);
+            BootWiring.Start(host, boot, catalogPublicKey);
         }
         else if (options.Screen == "blocks")
         {

@@ -35,5 +35,15 @@ public sealed class HeadlessBootTests : IDisposable
         Assert.DoesNotContain("ResourceInited", log);
     }
 
+    [Fact]
+    public void AContentUpdate_AsksThePlayerBeforeTheDownload()
+    {
+        var (code, log) = ClientProcess.Run(null, Path.Combine(_folder, "update"), "--content-update", "--accept-terms", "--headless", "--frames", "360");
+
+        Assert.True(code == 0, log);
+        Assert.Contains("LogoPage query box: 此次更新大小约为", log);
+        Assert.DoesNotContain("ResourceInited", log);
+    }
+
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 }
