@@ -3,7 +3,7 @@ namespace Quorvel.App.Boot;
 /// <summary>
 /// The boot's command-line options: "--edition cn|jp", "--gate-scenario NAME", "--content-update",
 /// "--servers URL…" (real servers instead of the embedded ones), "--accept-terms" (consent given
-/// before), and "--sample" (the sample screen instead of the boot).
+/// before), "--stage-shots DIR" and "--sample" (the sample screen instead of the boot).
 /// </summary>
 public sealed record BootOptions
 {
@@ -21,6 +21,9 @@ public sealed record BootOptions
 
     /// <summary>Whether the consent is stored as given before the logo scene starts.</summary>
     public bool AcceptTerms { get; init; }
+
+    /// <summary>Folder for a screenshot of each stage of the boot ("--stage-shots DIR"), or null.</summary>
+    public string? StageShotsFolder { get; init; }
 
     /// <summary>Whether the sample screen runs instead of the boot.</summary>
     public bool Sample { get; init; }
@@ -51,6 +54,9 @@ public sealed record BootOptions
                     break;
                 case "--accept-terms":
                     options = options with { AcceptTerms = true };
+                    break;
+                case "--stage-shots":
+                    options = options with { StageShotsFolder = Value(args, ++i, "--stage-shots") };
                     break;
                 case "--sample":
                     options = options with { Sample = true };

@@ -113,6 +113,11 @@ public static class ClientStartup
         if (boot is not null)
         {
             BootWiring.Start(host, boot, catalogPublicKey);
+            if (boot.StageShotsFolder is { } stageFolder && !options.Headless)
+            {
+                Directory.CreateDirectory(stageFolder);
+                host.AddRenderPass(new StageShotsPass(host, stageFolder));
+            }
         }
         else if (options.Screen == "blocks")
         {
@@ -135,8 +140,8 @@ public static class ClientStartup
             host.AddRenderPass(capture);
         }
         var frames = 0;
-        // Headless frames of the boot keep the window's pace, so "--frames N" spans the time the servers need.
-        var pacer = options.Headless && boot is not null ? System.Diagnostics.Stopwatch.StartNew() : null;
+        // The boot keeps 60 frames a second also where nothing paces the frames (headless, Xvfb), so "--frames N" spans the time the servers need.
+        var pacer = boot is not null ? System.Diagnostics.Stopwatch.StartNew() : null;
         while (!backends.Window.ShouldClose && !host.Application.IsQuitRequested && (options.Frames == 0 || frames < options.Frames))
         {
             host.Step();

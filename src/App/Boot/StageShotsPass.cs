@@ -1,0 +1,67 @@
+using Quorvel.App.Startup;
+using Quorvel.Engine.Backends;
+using Quorvel.Engine.Hosting;
+using Quorvel.Engine.Scenes;
+using Quorvel.UI.Events;
+
+namespace Quorvel.App.Boot;
+
+/// <summary>
+/// Writes a screenshot of each stage of the boot into a folder (logo and consent, startup page,
+/// boxes, first panel) once the stage has held for a few frames; with nobody at the window it
+/// gives the consent after shooting the consent page, so the boot goes on.
+/// </summary>
+internal sealed class StageShotsPass(EngineHost host, string folder) : IRenderPass
+{
+    private const int SettleFrames = 20;
+
+    private readonly HashSet<string> _written = [];
+    private string _stage = "";
+    private int _since;
+
+    public int Order => int.MaxValue - 1;
+
+    public void Render(IRenderer renderer)
+    {
+        var stage = CurrentStage();
+        if (stage != _stage)
+        {
+            (_stage, _since) = (stage, host.Time.FrameCount);
+            return;
+        }
+        if (stage.Length == 0 || _written.Contains(stage) || host.Time.FrameCount - _since < SettleFrames) return;
+        _written.Add(stage);
+        renderer.SetRenderTarget(RenderTargetHandle.Screen);
+        var (width, height) = renderer.TargetSize;
+        var pixels = new byte[width * height * 4];
+        renderer.ReadPixels(RenderTargetHandle.Screen, pixels);
+        var path = Path.Combine(folder, $"{_written.Count:D2}-{stage}.png");
+        PngFile.Write(path, width, height, pixels);
+        Console.WriteLine($"quorvel: stage \"{stage}\" written to {path}");
+        if (stage == "consent") Agree();
+    }
+
+    private static string CurrentStage()
+    {
+        if (Visible("AccountPanel")) return "first-panel";
+        if (LogoPage.Instance is { } page && !page.IsDestroyed)
+        {
+            return page.QueryBoxText is not null ? "query-box" : page.MessageBoxText is not null ? "message-box" : "startup-page";
+        }
+        return Visible("LogoRoot/PolicyUI/QueryBox1") || Visible("LogoRoot/PolicyUIJapan/QueryBox1") ? "consent" : Visible("PlayLogo") ? "logo" : "";
+    }
+
+    private static bool Visible(string path) => SceneObject.Find(path) is { ActiveInHierarchy: true };
+
+    private static void Agree()
+    {
+        foreach (var path in new[] { "LogoRoot/PolicyUIJapan/QueryBox1/RuleButton", "LogoRoot/PolicyUIJapan/QueryBox1/PrivacyButton", "LogoRoot/PolicyUIJapan/QueryBox1/ConfirmButton1",
+            "LogoRoot/PolicyUI/QueryBox1/ConfirmButton1", "LogoRoot/PolicyUI/PermissionPage/PermissionConfirmButton" })
+        {
+            if (SceneObject.Find(path) is { ActiveInHierarchy: true } button && button.GetComponent<UIEventListener>()?.OnClick is { } click)
+            {
+                click(button);
+            }
+        }
+    }
+}
