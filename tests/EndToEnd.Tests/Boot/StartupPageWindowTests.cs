@@ -36,6 +36,29 @@ public sealed class StartupPageWindowTests(ITestOutputHelper output) : IDisposab
         Assert.Equal(0, CountLight(image, 0, 260, Width, 500));
     }
 
+    [Theory]
+    [InlineData("query-box", "--content-update")]
+    [InlineData("first-panel", "--edition")]
+    public void EachStageOfTheBoot_IsWrittenAsAScreenshot(string stage, string option)
+    {
+        var shots = Path.Combine(_folder, "stages-" + stage);
+        using (var display = XvfbDisplay.Start())
+        {
+            string[] args = option == "--edition"
+                ? ["--edition", "cn", "--size", $"{Width}x{Height}", "--frames", "420", "--stage-shots", shots]
+                : [option, "--accept-terms", "--size", $"{Width}x{Height}", "--frames", "360", "--stage-shots", shots];
+            var (code, log) = ClientProcess.Run(display.Display, Path.Combine(_folder, stage), args);
+            output.WriteLine(log);
+            Assert.True(code == 0, $"client exited with {code}");
+        }
+        var files = Directory.GetFiles(shots, "*.png").Select(Path.GetFileName).Order().ToArray();
+        output.WriteLine(string.Join(", ", files));
+        var shot = Assert.Single(files, f => f!.EndsWith("-" + stage + ".png", StringComparison.Ordinal));
+        output.WriteLine("screenshot: " + SaveArtefact(Path.Combine(shots, shot!)));
+        Assert.True(CountLight(Screenshot.Load(Path.Combine(shots, shot!)), 0, 0, Width, Height) > 500, "ink");
+        if (option == "--edition") Assert.Contains(files, f => f!.EndsWith("-consent.png", StringComparison.Ordinal));
+    }
+
     private static int CountLight(Screenshot image, int x0, int y0, int x1, int y1)
     {
         var count = 0;
