@@ -16,7 +16,7 @@ internal sealed class InvokeScheduler(FrameTime time, EngineLog log)
     public void Schedule(Behaviour owner, Action action, string name, float delay, float interval)
     {
         _entries.Add(new InvokeEntry(owner, action, name, time.Time + Math.Max(0f, delay), interval));
-        owner.InvokeCount++;
+        owner.Schedule.InvokeCount++;
     }
 
     /// <summary>Cancels the owner's calls, all of them or those with <paramref name="name"/>.</summary>
@@ -28,7 +28,7 @@ internal sealed class InvokeScheduler(FrameTime time, EngineLog log)
             if (!entry.Cancelled && ReferenceEquals(entry.Owner, owner) && (name is null || entry.Name == name))
             {
                 entry.Cancelled = true;
-                owner.InvokeCount--;
+                owner.Schedule.InvokeCount--;
             }
         }
     }
@@ -67,7 +67,7 @@ internal sealed class InvokeScheduler(FrameTime time, EngineLog log)
             else
             {
                 entry.Cancelled = true;
-                entry.Owner.InvokeCount--;
+                entry.Owner.Schedule.InvokeCount--;
             }
             try
             {

@@ -22,7 +22,7 @@ internal sealed class RoutineScheduler(FrameTime time, EngineLog log)
     public Routine Start(Behaviour owner, IEnumerator body)
     {
         var routine = new Routine(owner, body);
-        owner.RoutineCount++;
+        owner.Schedule.RoutineCount++;
         _routines.Add(routine);
         Advance(routine);
         return routine;
@@ -40,7 +40,7 @@ internal sealed class RoutineScheduler(FrameTime time, EngineLog log)
     {
         if (!routine.IsDone)
         {
-            routine.Owner.RoutineCount--;
+            routine.Owner.Schedule.RoutineCount--;
             routine.Finish(_onError);
         }
     }

@@ -7,7 +7,7 @@ public abstract partial class Behaviour
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> s_invokeTargets = new();
 
-    internal int InvokeCount;
+    internal int InvokeCount => ScheduleIfAny?.InvokeCount ?? 0;
 
     /// <summary>Calls <paramref name="action"/> once, <paramref name="delaySeconds"/> of scaled time from now.</summary>
     public void Invoke(Action action, float delaySeconds)

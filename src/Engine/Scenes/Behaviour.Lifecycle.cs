@@ -2,17 +2,37 @@ namespace Quorvel.Engine.Scenes;
 
 public abstract partial class Behaviour
 {
-    private bool _awoken;
-    private bool _enabledNotified;
-    private bool _started;
-    private bool _startQueued;
+    private BehaviourSchedule? _schedule;
 
-    // Slot of this behaviour in each of the scheduler's phase lists, -1 when not listed (see PhaseList).
-    internal PhaseSlotArray PhaseSlots = PhaseSlotArray.Empty;
+    /// <summary>The schedulers' record of this behaviour, made on first use.</summary>
+    internal BehaviourSchedule Schedule => _schedule ??= new BehaviourSchedule();
 
-    internal bool HasStarted => _started;
+    /// <summary>The record if one was made; null means no phase slot and nothing pending.</summary>
+    internal BehaviourSchedule? ScheduleIfAny => _schedule;
 
-    internal bool IsAwake => _awoken;
+    internal bool IsAwake
+    {
+        get => HasFlag(ObjectFlags.Awoken);
+        private set => SetFlag(ObjectFlags.Awoken, value);
+    }
+
+    private bool EnabledNotified
+    {
+        get => HasFlag(ObjectFlags.EnabledNotified);
+        set => SetFlag(ObjectFlags.EnabledNotified, value);
+    }
+
+    internal bool HasStarted
+    {
+        get => HasFlag(ObjectFlags.Started);
+        private set => SetFlag(ObjectFlags.Started, value);
+    }
+
+    private bool StartQueued
+    {
+        get => HasFlag(ObjectFlags.StartQueued);
+        set => SetFlag(ObjectFlags.StartQueued, value);
+    }
 
     /// <summary>
     /// Moves the behaviour to the state its object's activity and its own flag call for. Every
@@ -27,29 +47,29 @@ public abstract partial class Behaviour
             // Deactivating the object ends its routines; disabling only the behaviour does not.
             StopAllRoutines();
         }
-        if (!_awoken && !IsDestroying && sceneObject.ActiveInHierarchy)
+        if (!IsAwake && !IsDestroying && sceneObject.ActiveInHierarchy)
         {
-            _awoken = true;
+            IsAwake = true;
             Host.Scheduler.Invoke(this, LifecycleHook.Awake);
         }
-        var wanted = _awoken && IsActiveAndEnabled;
-        if (wanted && !_enabledNotified)
+        var wanted = IsAwake && IsActiveAndEnabled;
+        if (wanted && !EnabledNotified)
         {
-            _enabledNotified = true;
-            if (_started)
+            EnabledNotified = true;
+            if (HasStarted)
             {
                 Host.Scheduler.Register(this);
             }
-            else if (!_startQueued)
+            else if (!StartQueued)
             {
-                _startQueued = true;
+                StartQueued = true;
                 Host.Scheduler.QueueStart(this);
             }
             Host.Scheduler.Invoke(this, LifecycleHook.OnEnable);
         }
-        else if (!wanted && _enabledNotified)
+        else if (!wanted && EnabledNotified)
         {
-            _enabledNotified = false;
+            EnabledNotified = false;
             Host.Scheduler.Unregister(this);
             Host.Scheduler.Invoke(this, LifecycleHook.OnDisable);
         }
@@ -58,12 +78,12 @@ public abstract partial class Behaviour
     /// <summary>Runs <see cref="Start"/> if the behaviour is still active; otherwise it waits for the next enable.</summary>
     internal void RunQueuedStart()
     {
-        _startQueued = false;
-        if (_started || !_enabledNotified)
+        StartQueued = false;
+        if (HasStarted || !EnabledNotified)
         {
             return;
         }
-        _started = true;
+        HasStarted = true;
         // Joins the per-frame lists before Start runs, so it updates in this very frame; a
         // Start that disables the behaviour takes it out again.
         Host.Scheduler.Register(this);
@@ -75,7 +95,7 @@ public abstract partial class Behaviour
         RefreshState();
         StopAllRoutines();
         CancelInvoke();
-        if (_awoken)
+        if (IsAwake)
         {
             Host.Scheduler.Invoke(this, LifecycleHook.OnDestroy);
         }

@@ -5,7 +5,7 @@ namespace Quorvel.Engine.Scenes;
 
 public abstract partial class Behaviour
 {
-    internal int RoutineCount;
+    internal int RoutineCount => ScheduleIfAny?.RoutineCount ?? 0;
 
     /// <summary>
     /// Starts a frame routine: the body runs at once up to its first yield, then resumes as its

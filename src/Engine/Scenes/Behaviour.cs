@@ -8,19 +8,17 @@ namespace Quorvel.Engine.Scenes;
 /// </summary>
 public abstract partial class Behaviour : Component
 {
-    private bool _enabled = true;
-
     /// <summary>Whether the behaviour takes part in the frame; disabling runs <see cref="OnDisable"/>.</summary>
     public bool Enabled
     {
-        get => _enabled;
+        get => !HasFlag(ObjectFlags.Disabled);
         set
         {
-            if (_enabled == value)
+            if (Enabled == value)
             {
                 return;
             }
-            _enabled = value;
+            SetFlag(ObjectFlags.Disabled, !value);
             if (IsAttached)
             {
                 RefreshState();
@@ -29,7 +27,7 @@ public abstract partial class Behaviour : Component
     }
 
     /// <summary>True when the behaviour is enabled, its object is active in the hierarchy, and it is not being destroyed.</summary>
-    public bool IsActiveAndEnabled => _enabled && !IsDestroying && !IsDestroyed && SceneObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => Enabled && !IsDestroying && !IsDestroyed && SceneObject.ActiveInHierarchy;
 
     /// <summary>Runs once, when the behaviour is added to an active object or its object first becomes active.</summary>
     protected virtual void Awake()

@@ -20,13 +20,35 @@ public abstract partial class EngineObject
     /// <summary>The object's name (a component's name is its scene object's name).</summary>
     public abstract string Name { get; set; }
 
+    // All state bits of the object in one byte, behaviours' lifecycle included: the fields
+    // of a behaviour subclass then lie within the cache line of its header, which the frame
+    // step reads for the virtual update call anyway.
+    private ObjectFlags _flags;
+
     /// <summary>True once the object has been destroyed.</summary>
-    public bool IsDestroyed { get; private protected set; }
+    public bool IsDestroyed
+    {
+        get => HasFlag(ObjectFlags.Destroyed);
+        private protected set => SetFlag(ObjectFlags.Destroyed, value);
+    }
 
     /// <summary>True while destruction is running or has been requested for the end of the frame.</summary>
-    internal bool IsDestroying { get; set; }
+    internal bool IsDestroying
+    {
+        get => HasFlag(ObjectFlags.Destroying);
+        set => SetFlag(ObjectFlags.Destroying, value);
+    }
 
-    internal bool IsDestroyQueued { get; set; }
+    internal bool IsDestroyQueued
+    {
+        get => HasFlag(ObjectFlags.DestroyQueued);
+        set => SetFlag(ObjectFlags.DestroyQueued, value);
+    }
+
+    private protected bool HasFlag(ObjectFlags flag) => (_flags & flag) != 0;
+
+    private protected void SetFlag(ObjectFlags flag, bool value) =>
+        _flags = value ? _flags | flag : _flags & ~flag;
 
     /// <summary>The world this object lives in.</summary>
     public abstract EngineHost Host { get; }

@@ -17,7 +17,8 @@ internal sealed class PhaseList(int phase)
 
     public void Add(Behaviour behaviour)
     {
-        if (behaviour.PhaseSlots[phase] >= 0)
+        ref var slots = ref behaviour.Schedule.PhaseSlots;
+        if (slots[phase] >= 0)
         {
             return;
         }
@@ -25,18 +26,19 @@ internal sealed class PhaseList(int phase)
         {
             Array.Resize(ref _items, _count * 2);
         }
-        behaviour.PhaseSlots[phase] = _count;
+        slots[phase] = _count;
         _items[_count++] = behaviour;
     }
 
     public void Remove(Behaviour behaviour)
     {
-        var slot = behaviour.PhaseSlots[phase];
+        var schedule = behaviour.ScheduleIfAny;
+        var slot = schedule is null ? -1 : schedule.PhaseSlots[phase];
         if (slot < 0)
         {
             return;
         }
-        behaviour.PhaseSlots[phase] = -1;
+        schedule!.PhaseSlots[phase] = -1;
         _items[slot] = null;
         if (_passItems is not null)
         {
@@ -60,7 +62,7 @@ internal sealed class PhaseList(int phase)
             var item = _items[i];
             if (item is not null)
             {
-                item.PhaseSlots[phase] = kept;
+                item.Schedule.PhaseSlots[phase] = kept;
                 _items[kept++] = item;
             }
         }

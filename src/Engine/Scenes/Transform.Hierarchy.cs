@@ -4,7 +4,11 @@ namespace Quorvel.Engine.Scenes;
 
 public sealed partial class Transform
 {
-    private readonly List<Transform> _children = [];
+    // Most objects are leaves, so the list is made with the first child; until then ChildList
+    // is a shared empty list that nothing writes to (additions go through AddChild).
+    private static readonly List<Transform> s_noChildren = [];
+
+    private List<Transform>? _children;
     private Transform? _parent;
 
     /// <summary>The parent transform, or null at the scene root.</summary>
@@ -29,12 +33,12 @@ public sealed partial class Transform
     }
 
     /// <summary>Number of direct children.</summary>
-    public int ChildCount => _children.Count;
+    public int ChildCount => ChildList.Count;
 
-    internal List<Transform> ChildList => _children;
+    internal List<Transform> ChildList => _children ?? s_noChildren;
 
     /// <summary>The direct child at <paramref name="index"/> in sibling order.</summary>
-    public Transform GetChild(int index) => _children[index];
+    public Transform GetChild(int index) => ChildList[index];
 
     /// <summary>
     /// Moves this transform under <paramref name="parent"/> (null: to the root). With
@@ -73,7 +77,7 @@ public sealed partial class Transform
         }
         else
         {
-            _parent._children.Remove(this);
+            _parent.ChildList.Remove(this);
         }
         _parent = parent;
         if (parent is null)
@@ -82,7 +86,7 @@ public sealed partial class Transform
         }
         else
         {
-            parent._children.Add(this);
+            parent.AddChild(this);
             SceneObject.SurvivesSceneLoads = false;
         }
         MarkWorldDirty();
@@ -98,7 +102,7 @@ public sealed partial class Transform
     internal void AttachToParent(Transform parent)
     {
         _parent = parent;
-        parent._children.Add(this);
+        parent.AddChild(this);
         MarkWorldDirty();
     }
 
@@ -147,7 +151,7 @@ public sealed partial class Transform
 
     private Transform? FindDirectChild(ReadOnlySpan<char> name)
     {
-        foreach (var child in _children)
+        foreach (var child in ChildList)
         {
             if (name.SequenceEqual(child.Name) && !child.IsDestroyed)
             {
@@ -158,7 +162,7 @@ public sealed partial class Transform
     }
 
     /// <summary>Index of this transform among its siblings (roots count among the scene's roots).</summary>
-    public int GetSiblingIndex() => _parent is null ? Host.Scenes.RootList.IndexOf(SceneObject) : _parent._children.IndexOf(this);
+    public int GetSiblingIndex() => _parent is null ? Host.Scenes.RootList.IndexOf(SceneObject) : _parent.ChildList.IndexOf(this);
 
     /// <summary>Moves this transform to <paramref name="index"/> among its siblings (clamped).</summary>
     public void SetSiblingIndex(int index)
@@ -171,7 +175,7 @@ public sealed partial class Transform
         }
         else
         {
-            var siblings = _parent._children;
+            var siblings = _parent.ChildList;
             siblings.Remove(this);
             siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
         }
@@ -187,9 +191,12 @@ public sealed partial class Transform
     /// <summary>Detaches every child to the scene root, keeping world values.</summary>
     public void DetachChildren()
     {
-        for (var i = _children.Count - 1; i >= 0; i--)
+        var children = ChildList;
+        for (var i = children.Count - 1; i >= 0; i--)
         {
-            _children[i].SetParent(null, true);
+            children[i].SetParent(null, true);
         }
     }
+
+    private void AddChild(Transform child) => (_children ??= []).Add(child);
 }

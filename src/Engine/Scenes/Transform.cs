@@ -111,9 +111,10 @@ public sealed partial class Transform : Component
             return;
         }
         _worldDirty = true;
-        for (var i = 0; i < _children.Count; i++)
+        var children = ChildList;
+        for (var i = 0; i < children.Count; i++)
         {
-            _children[i].MarkWorldDirty();
+            children[i].MarkWorldDirty();
         }
     }
 }
