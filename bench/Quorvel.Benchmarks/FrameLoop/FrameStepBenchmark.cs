@@ -18,12 +18,14 @@ public class FrameStepBenchmark
 
     private readonly Worker[] _plain = new Worker[Count];
     private readonly Worker[] _plainSized = new Worker[Count];
+    private readonly Worker[] _plainSpread = new Worker[Count];
     private string _folder = string.Empty;
     private EngineHost _host = null!;
     private ManualClock _clock = null!;
     private EngineHost _packedHost = null!;
     private ManualClock _packedClock = null!;
     private EngineHost _emptyHost = null!;
+    private EngineHost _spreadHost = null!;
     private ManualClock _emptyClock = null!;
 
     [GlobalSetup]
@@ -58,6 +60,14 @@ public class FrameStepBenchmark
             obj.AddComponent<CountingBehaviour>();
         }
         (_emptyHost, _emptyClock) = NewWorld("empty");
+        // Plain counters made the usual way's order, each after a scene object: the memory
+        // layout of the first world with the engine taken out of the loop.
+        (_spreadHost, _) = NewWorld("spread");
+        for (var i = 0; i < Count; i++)
+        {
+            _ = new SceneObject(_spreadHost, "b");
+            _plainSpread[i] = new SizedCounter();
+        }
         // Run the first starts and let the phase lists settle before measuring.
         _host.StepFrames(3, 1.0 / 60.0);
         _packedHost.StepFrames(3, 1.0 / 60.0);
@@ -76,6 +86,7 @@ public class FrameStepBenchmark
         _host.Dispose();
         _packedHost.Dispose();
         _emptyHost.Dispose();
+        _spreadHost.Dispose();
         Directory.Delete(_folder, recursive: true);
     }
 
@@ -102,6 +113,17 @@ public class FrameStepBenchmark
     public int PlainLoopSized()
     {
         var workers = _plainSized;
+        for (var i = 0; i < workers.Length; i++)
+        {
+            workers[i].Tick();
+        }
+        return workers.Length;
+    }
+
+    [Benchmark(Description = "plain loop, 10,000 virtual calls on behaviour-sized objects between scene objects")]
+    public int PlainLoopSpread()
+    {
+        var workers = _plainSpread;
         for (var i = 0; i < workers.Length; i++)
         {
             workers[i].Tick();
@@ -137,11 +159,11 @@ public class FrameStepBenchmark
         public override void Tick() => _ticks++;
     }
 
-    /// <summary>A plain counter padded to the size of a behaviour (one cache line), to show what memory alone costs.</summary>
+    /// <summary>A plain counter padded to the size of a behaviour (48 bytes, its counter 32 bytes from the header), to show what memory alone costs.</summary>
     public sealed class SizedCounter : Worker
     {
 #pragma warning disable CS0169, IDE0051, IDE0044 // padding only
-        private readonly long _pad1, _pad2, _pad3, _pad4, _pad5;
+        private readonly long _pad1, _pad2, _pad3;
 #pragma warning restore CS0169, IDE0051, IDE0044
         private int _ticks;
 

@@ -73,11 +73,11 @@ internal sealed class BehaviourScheduler(EngineLog log)
             {
                 if (hook == LifecycleHook.Update)
                 {
-                    UpdateFrom(items, count, ref next);
+                    UpdateFrom(items.AsSpan(0, count), ref next);
                 }
                 else
                 {
-                    LateUpdateFrom(items, count, ref next);
+                    LateUpdateFrom(items.AsSpan(0, count), ref next);
                 }
             }
             catch (Exception ex)
@@ -89,28 +89,30 @@ internal sealed class BehaviourScheduler(EngineLog log)
         list.EndPass();
     }
 
-    private static void UpdateFrom(Behaviour?[] items, int count, ref int next)
+    private static void UpdateFrom(ReadOnlySpan<Behaviour?> items, ref int next)
     {
         // The index lives in a register; the store through the reference only records how far
         // the pass got, for the handler (reading it back every step would chain the iterations).
-        for (var i = next; i < count; i++)
+        // The unsigned bound lets the JIT drop the range check on each read.
+        for (var i = next; (uint)i < (uint)items.Length; i++)
         {
             next = i;
             items[i]?.CallUpdate();
         }
-        next = count;
+        next = items.Length;
     }
 
-    private static void LateUpdateFrom(Behaviour?[] items, int count, ref int next)
+    private static void LateUpdateFrom(ReadOnlySpan<Behaviour?> items, ref int next)
     {
         // The index lives in a register; the store through the reference only records how far
         // the pass got, for the handler (reading it back every step would chain the iterations).
-        for (var i = next; i < count; i++)
+        // The unsigned bound lets the JIT drop the range check on each read.
+        for (var i = next; (uint)i < (uint)items.Length; i++)
         {
             next = i;
             items[i]?.CallLateUpdate();
         }
-        next = count;
+        next = items.Length;
     }
 
     /// <summary>Calls one hook, reporting its exception to the log instead of unwinding the caller.</summary>

@@ -133,6 +133,28 @@ public sealed class TransformTests : IDisposable
     }
 
     [Fact]
+    public void Leaves_GainAndLoseChildren_WithoutSharingThem()
+    {
+        // Leaves start without a child list of their own; the first child must not show up
+        // under any other leaf.
+        var a = new SceneObject("a").Transform;
+        var b = new SceneObject("b").Transform;
+        var child = new SceneObject("c").Transform;
+
+        child.SetParent(a);
+        Assert.Equal((1, 0, 0), (a.ChildCount, b.ChildCount, child.ChildCount));
+
+        child.SetParent(b);
+        Assert.Equal((0, 1), (a.ChildCount, b.ChildCount));
+        Assert.Same(child, b.Find("c"));
+        Assert.Null(a.Find("c"));
+
+        b.DetachChildren();
+        Assert.Equal((0, 0, 0), (a.ChildCount, b.ChildCount, child.ChildCount));
+        Assert.Null(child.Parent);
+    }
+
+    [Fact]
     public void SetParent_RefusesCycles_AndMovesActivityWithTheParent()
     {
         var journal = Recorder.NewJournal();
