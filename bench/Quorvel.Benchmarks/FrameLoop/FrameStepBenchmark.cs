@@ -26,6 +26,8 @@ public class FrameStepBenchmark
     private ManualClock _packedClock = null!;
     private EngineHost _emptyHost = null!;
     private EngineHost _spreadHost = null!;
+    private EngineHost _clonedHost = null!;
+    private ManualClock _clonedClock = null!;
     private ManualClock _emptyClock = null!;
 
     [GlobalSetup]
@@ -68,6 +70,21 @@ public class FrameStepBenchmark
             _ = new SceneObject(_spreadHost, "b");
             _plainSpread[i] = new SizedCounter();
         }
+        // A group of 100 objects with a behaviour each, instantiated 99 more times: the way
+        // content builds worlds, where copies make their objects before their components.
+        (_clonedHost, _clonedClock) = NewWorld("cloned");
+        var group = new SceneObject(_clonedHost, "group");
+        for (var i = 0; i < 100; i++)
+        {
+            var child = new SceneObject(_clonedHost, "b");
+            child.Transform.SetParent(group.Transform);
+            child.AddComponent<CountingBehaviour>();
+        }
+        for (var i = 1; i < Count / 100; i++)
+        {
+            EngineObject.Instantiate(group);
+        }
+        _clonedHost.StepFrames(3, 1.0 / 60.0);
         // Run the first starts and let the phase lists settle before measuring.
         _host.StepFrames(3, 1.0 / 60.0);
         _packedHost.StepFrames(3, 1.0 / 60.0);
@@ -87,6 +104,7 @@ public class FrameStepBenchmark
         _packedHost.Dispose();
         _emptyHost.Dispose();
         _spreadHost.Dispose();
+        _clonedHost.Dispose();
         Directory.Delete(_folder, recursive: true);
     }
 
@@ -137,6 +155,14 @@ public class FrameStepBenchmark
         _packedClock.Advance(1.0 / 60.0);
         _packedHost.Step();
         return _packedHost.Time.FrameCount;
+    }
+
+    [Benchmark(Description = "frame step, 10,000 behaviours instantiated in groups of 100")]
+    public int ClonedFrameStep()
+    {
+        _clonedClock.Advance(1.0 / 60.0);
+        _clonedHost.Step();
+        return _clonedHost.Time.FrameCount;
     }
 
     [Benchmark(Description = "frame step, empty world")]

@@ -12,13 +12,21 @@ namespace Quorvel.Engine.Content;
 internal sealed class ObjectCloner(ComponentRegistry registry)
 {
     private readonly Dictionary<EngineObject, EngineObject> _map = [];
+    private readonly List<(SceneObject Original, SceneObject Copy)> _objects = [];
     private readonly List<(Component Original, Component Copy)> _components = [];
 
     public SceneObject Clone(SceneObject original, Transform? parent, bool worldPositionStays, (Vector3 Position, Quaternion Rotation)? placement = null)
     {
         var host = original.Host;
         var root = new SceneObject(host, original.Name + "(Clone)", null, activeSelf: false);
-        CopyTree(original, root);
+        // Every object of the copy is made before any component, so the copied components
+        // (the behaviours a frame step calls one after another) lie side by side in memory
+        // instead of each between its object's transform and lists.
+        CopyObjects(original, root);
+        foreach (var (source, copy) in _objects)
+        {
+            CopyComponents(source, copy);
+        }
         foreach (var (source, copy) in _components)
         {
             CopyFields(source, copy);
@@ -39,13 +47,29 @@ internal sealed class ObjectCloner(ComponentRegistry registry)
     /// <summary>The copy of <paramref name="original"/> (an object or component of the cloned tree).</summary>
     public EngineObject? CopyOf(EngineObject original) => _map.GetValueOrDefault(original);
 
-    private void CopyTree(SceneObject source, SceneObject copy)
+    private void CopyObjects(SceneObject source, SceneObject copy)
     {
         _map[source] = copy;
         _map[source.Transform] = copy.Transform;
+        _objects.Add((source, copy));
         copy.Layer = source.Layer;
         var t = source.Transform;
         copy.Transform.SetLocalValues(t.LocalPosition, t.LocalRotation, t.LocalScale);
+        var children = source.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i].SceneObject;
+            if (child.IsDestroyed)
+            {
+                continue;
+            }
+            var childCopy = new SceneObject(copy.Host, child.Name, copy.Transform, child.ActiveSelf);
+            CopyObjects(child, childCopy);
+        }
+    }
+
+    private void CopyComponents(SceneObject source, SceneObject copy)
+    {
         foreach (var component in source.Components)
         {
             if (component is Transform || component.IsDestroyed)
@@ -56,17 +80,6 @@ internal sealed class ObjectCloner(ComponentRegistry registry)
             copy.AddComponentInstance(created);
             _map[component] = created;
             _components.Add((component, created));
-        }
-        var children = source.Transform.ChildList;
-        for (var i = 0; i < children.Count; i++)
-        {
-            var child = children[i].SceneObject;
-            if (child.IsDestroyed)
-            {
-                continue;
-            }
-            var childCopy = new SceneObject(copy.Host, child.Name, copy.Transform, child.ActiveSelf);
-            CopyTree(child, childCopy);
         }
     }
 
