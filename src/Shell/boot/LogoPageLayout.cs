@@ -41,11 +41,11 @@ public static class LogoPageLayout
         Label(Add(root, "Progress", new Vector3(0, -470, 0)), 28);
         Label(Add(root, "Version", new Vector3(0, -600, 0)), 24);
         var messageBox = Add(root, "MessageBox");
-        Label(Add(messageBox, "TXT_Message", new Vector3(0, 60, 0)), 30);
+        Label(Add(messageBox, "TXT_Message", new Vector3(0, 60, 0)), 30).Overflow = Quorvel.UI.Text.TextOverflow.GrowHeight;
         Label(Add(Button(messageBox, "BTN_Confirm", new Vector3(0, -80, 0)), "Label"), 30);
         Button(messageBox, "BTN_Upload", new Vector3(200, -80, 0));
         var queryBox = Add(root, "QueryBox");
-        Label(Add(queryBox, "TXT_Message", new Vector3(0, 60, 0)), 30);
+        Label(Add(queryBox, "TXT_Message", new Vector3(0, 60, 0)), 30).Overflow = Quorvel.UI.Text.TextOverflow.GrowHeight;
         Label(Add(Button(queryBox, "BTN_Confirm", new Vector3(120, -80, 0)), "Label"), 30).Text = "确定";
         Label(Add(Button(queryBox, "BTN_Cancel", new Vector3(-120, -80, 0)), "Label"), 30).Text = "取消";
     }

@@ -58,8 +58,9 @@ public partial class PanelManager
             {
                 root.FitWidth = Global.fitWidth;
                 root.FitHeight = Global.fitHeight;
-                root.UpdateScale();
             }
+            // The unit scale above undid the root's screen scale; it is applied again.
+            root?.UpdateScale();
             yield return new WaitForEndOfFrame();
             if (panel.IsDestroyed)
             {
