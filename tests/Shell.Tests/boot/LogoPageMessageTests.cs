@@ -66,6 +66,19 @@ public sealed class LogoPageMessageTests(DevServersFixture servers) : IClassFixt
     }
 
     [Fact]
+    public void UpdateQueryCancelled_QuitsTheApp()
+    {
+        using var h = new LogoPageHarness(servers, updateMode: false);
+        AppFacade.Instance.SendMessageCommand(NotiConst.UPDATE_QUERY, "3.2");
+        Assert.Equal("此次更新大小约为3.2MB\n是否开始下载？", h.Page.QueryBoxText);
+
+        h.Click("Panel/QueryBox/BTN_Cancel");
+
+        Assert.Null(h.Page.QueryBoxText);
+        Assert.True(h.World.Host.Application.IsQuitRequested);
+    }
+
+    [Fact]
     public void ResourceInited_DestroysThePage_AndFreesTheInstance()
     {
         using var h = new LogoPageHarness(servers, updateMode: false);
