@@ -27,47 +27,41 @@ internal sealed class VirtualDisplay : IDisposable
         {
             return null;
         }
-        for (var number = 99; number < 200; number++)
+        Process? process;
+        try
         {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
+            // -displayfd lets the server take the first free display number itself and report it
+            // once it is listening, so two clients starting at once cannot pick the same number.
+            process = Process.Start(new ProcessStartInfo("Xvfb", $"-displayfd 1 -screen 0 {Math.Max(width, 1280)}x{Math.Max(height, 1280)}x24 -nolisten tcp")
             {
-                continue;
-            }
-            Process? process;
-            try
-            {
-                process = Process.Start(new ProcessStartInfo("Xvfb", $":{number} -screen 0 {Math.Max(width, 1280)}x{Math.Max(height, 1280)}x24 -nolisten tcp")
-                {
-                    UseShellExecute = false,
-                    RedirectStandardError = true,
-                    RedirectStandardOutput = true,
-                });
-            }
-            catch (System.ComponentModel.Win32Exception ex)
-            {
-                Console.Error.WriteLine($"quorvel: no display is set and Xvfb cannot start ({ex.Message}); use --headless");
-                return null;
-            }
-            if (process is null)
-            {
-                return null;
-            }
-            process.BeginErrorReadLine();
-            process.BeginOutputReadLine();
-            var socket = $"/tmp/.X11-unix/X{number}";
-            for (var i = 0; i < 100 && !process.HasExited && !File.Exists(socket); i++)
-            {
-                Thread.Sleep(50);
-            }
-            if (!process.HasExited && File.Exists(socket))
-            {
-                NativeEnvironment.Set("DISPLAY", $":{number}");
-                Console.WriteLine($"quorvel: no display is set; drawing into Xvfb on :{number}");
-                return new VirtualDisplay(process, number);
-            }
-            Stop(process);
+                UseShellExecute = false,
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+            });
         }
-        Console.Error.WriteLine("quorvel: no display is set and no free display number for Xvfb; use --headless");
+        catch (System.ComponentModel.Win32Exception ex)
+        {
+            Console.Error.WriteLine($"quorvel: no display is set and Xvfb cannot start ({ex.Message}); use --headless");
+            return null;
+        }
+        if (process is null)
+        {
+            return null;
+        }
+        process.BeginErrorReadLine();
+        var line = process.StandardOutput.ReadLineAsync();
+        for (var i = 0; i < 400 && !line.IsCompleted && !process.HasExited; i++)
+        {
+            Thread.Sleep(50);
+        }
+        if (line.IsCompletedSuccessfully && int.TryParse(line.GetAwaiter().GetResult(), out var number) && !process.HasExited)
+        {
+            NativeEnvironment.Set("DISPLAY", $":{number}");
+            Console.WriteLine($"quorvel: no display is set; drawing into Xvfb on :{number}");
+            return new VirtualDisplay(process, number);
+        }
+        Stop(process);
+        Console.Error.WriteLine("quorvel: no display is set and Xvfb did not start; use --headless");
         return null;
     }
 

@@ -19,34 +19,23 @@ internal sealed class XvfbDisplay : IDisposable
 
     public static XvfbDisplay Start(int width = 1280, int height = 1280)
     {
-        for (var number = 90 + Environment.ProcessId % 50; number < 400; number++)
+        // -displayfd lets the server take the first free display number itself and report it once
+        // it is listening; choosing the number here raced with other tests starting servers at once.
+        var process = Process.Start(new ProcessStartInfo("Xvfb", $"-displayfd 1 -screen 0 {width}x{height}x24 -nolisten tcp")
         {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
-            {
-                continue;
-            }
-            var process = Process.Start(new ProcessStartInfo("Xvfb", $":{number} -screen 0 {width}x{height}x24 -nolisten tcp")
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-                UseShellExecute = false,
-            })!;
-            process.ErrorDataReceived += (_, _) => { };
-            process.BeginErrorReadLine();
-            process.BeginOutputReadLine();
-            var socket = $"/tmp/.X11-unix/X{number}";
-            for (var i = 0; i < 100 && !process.HasExited && !File.Exists(socket); i++)
-            {
-                Thread.Sleep(50);
-            }
-            if (!process.HasExited && File.Exists(socket))
-            {
-                return new XvfbDisplay(process, number);
-            }
-            // Another server took the number between the check and the start: try the next one.
-            Stop(process);
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        })!;
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        var line = process.StandardOutput.ReadLineAsync();
+        if (line.Wait(TimeSpan.FromSeconds(20)) && int.TryParse(line.Result, out var number) && !process.HasExited)
+        {
+            return new XvfbDisplay(process, number);
         }
-        throw new InvalidOperationException("No free X display number for Xvfb.");
+        Stop(process);
+        throw new InvalidOperationException("Xvfb did not report a display number.");
     }
 
     public void Dispose() => Stop(_process);
