@@ -66,23 +66,23 @@ function B.index(t, k)
 end
 
 -- Builds the class table and the instance metatable of one exported type.
-function B.class(spec)
-    local name = spec.name
-    local methods, getters, setters = spec.methods, spec.getters, spec.setters
-    local sgetters, ssetters = spec.sgetters, spec.ssetters
-    local base = spec.base
+function B.class(def)
+    local name = def.name
+    local methods, getters, setters = def.methods, def.getters, def.setters
+    local sgetters, ssetters = def.sgetters, def.ssetters
+    local base = def.base
     local cls
-    if spec.luaName ~= nil then
-        local parent = tableAt(spec.module)
-        cls = rawget(parent, spec.luaName)
+    if def.luaName ~= nil then
+        local parent = tableAt(def.module)
+        cls = rawget(parent, def.luaName)
         if type(cls) ~= "table" then
             cls = {}
-            rawset(parent, spec.luaName, cls)
+            rawset(parent, def.luaName, cls)
         end
     else
         cls = {}
     end
-    for k, v in pairs(spec.statics) do rawset(cls, k, v) end
+    for k, v in pairs(def.statics) do rawset(cls, k, v) end
     local basecls = base and base.__class
     if base then
         setmetatable(methods, { __index = base.__methods })
@@ -106,7 +106,7 @@ function B.class(spec)
     local mt = {
         __name = name, __class = cls,
         __methods = methods, __getters = getters, __setters = setters,
-        __gc = spec.gc, __eq = spec.eq, __tostring = spec.tostring,
+        __gc = def.gc, __eq = def.eq, __tostring = def.tostring,
     }
     mt.__index = function(self, k)
         local m = methods[k]
