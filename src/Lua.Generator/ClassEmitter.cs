@@ -180,6 +180,16 @@ internal sealed class ClassEmitter
 
     private void EmitAccessor(string method, bool isStatic, string name, string statement, int results)
     {
+        OpenCallback(method, isStatic, name);
+        _body.AppendLine("            " + statement);
+        _body.AppendLine($"            return {results};");
+        CloseCallback(results);
+    }
+
+    // Every callback has the same frame: the state and (for instance members) the checked
+    // self, then a catch that turns any exception into the error marker the Lua wrapper raises.
+    private void OpenCallback(string method, bool isStatic, string name)
+    {
         _body.AppendLine();
         _body.AppendLine("    " + Callback);
         _body.AppendLine($"    private static int {method}(nint L)");
@@ -191,8 +201,10 @@ internal sealed class ClassEmitter
         {
             _body.AppendLine($"            var self = {Api}.CheckSelf<{_full}>(state, L, {Literal(Member(name))});");
         }
-        _body.AppendLine("            " + statement);
-        _body.AppendLine($"            return {results};");
+    }
+
+    private void CloseCallback(int results)
+    {
         _body.AppendLine("        }");
         _body.AppendLine("        catch (global::System.Exception ex)");
         _body.AppendLine("        {");
@@ -224,17 +236,7 @@ internal sealed class ClassEmitter
         candidates = candidates.OrderBy(c => c.HasParams ? 1 : 0).ThenBy(c => c.Total).ToList();
         var results = candidates.Any(c => c.Method.MethodKind == MethodKind.Constructor || !c.Method.ReturnsVoid) ? 1 : 0;
         var method = "M_" + name + (isStatic ? "_s" : "");
-        _body.AppendLine();
-        _body.AppendLine("    " + Callback);
-        _body.AppendLine($"    private static int {method}(nint L)");
-        _body.AppendLine("    {");
-        _body.AppendLine("        try");
-        _body.AppendLine("        {");
-        _body.AppendLine("            var state = global::Quorvel.Lua.LuaState.FromCallback(L);");
-        if (!isStatic)
-        {
-            _body.AppendLine($"            var self = {Api}.CheckSelf<{_full}>(state, L, {Literal(Member(name))});");
-        }
+        OpenCallback(method, isStatic, name);
         _body.AppendLine($"            var argc = {Api}.GetTop(L) - {first - 1};");
         var single = candidates.Count == 1;
         foreach (var c in candidates)
@@ -279,12 +281,7 @@ internal sealed class ClassEmitter
                 : Literal("no overload of " + Member(name) + " takes these arguments");
             _body.AppendLine($"            throw new global::Quorvel.Lua.Interop.LuaArgumentException({expected});");
         }
-        _body.AppendLine("        }");
-        _body.AppendLine("        catch (global::System.Exception ex)");
-        _body.AppendLine("        {");
-        _body.AppendLine($"            return {Api}.Fail(L, ex, {results});");
-        _body.AppendLine("        }");
-        _body.AppendLine("    }");
+        CloseCallback(results);
         _register.AppendLine($"        b.{(isStatic ? "StaticMethod" : "Method")}({Literal(name)}, &{method}, {results});");
     }
 

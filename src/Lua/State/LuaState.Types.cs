@@ -89,7 +89,7 @@ public sealed unsafe partial class LuaState
         lua_pushcclosure(l, (nint)function, 1);
     }
 
-    /// <summary>Sets gc, eq and tostring on the class spec on top of the stack.</summary>
+    /// <summary>Sets gc, eq and tostring on the class definition table on top of the stack.</summary>
     internal void PushSharedMetamethods()
     {
         var l = Handle;
