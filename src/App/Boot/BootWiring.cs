@@ -16,14 +16,16 @@ public static class BootWiring
     }
 
     /// <summary>
-    /// Installs the native layer and the addressable-asset system (trusting <paramref name="catalogPublicKey"/>
-    /// when given, else the build settings' key), registers the scenes and loads the logo scene.
+    /// Installs the native layer of <paramref name="settings"/> and the addressable-asset system (trusting
+    /// <paramref name="catalogPublicKey"/> when given, else the build settings' key), registers the scenes
+    /// and loads the logo scene.
     /// </summary>
-    public static void Start(EngineHost host, BootOptions boot, string? catalogPublicKey)
+    public static void Start(EngineHost host, BootOptions boot, string? catalogPublicKey, BuildSettings settings)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(boot);
-        ThirdpartyDesktop.Install(host);
+        ArgumentNullException.ThrowIfNull(settings);
+        Quorvel.Platform.Desktop.DesktopNativeLayer.Install(host, ThirdpartyDesktop.Settings(settings));
         if (catalogPublicKey is null)
         {
             AesAddressables.Install(Http.HttpRequestClient.Default);

@@ -94,6 +94,16 @@ public sealed class EmbeddedServers : IAsyncDisposable
         return null;
     }
 
+    /// <summary><paramref name="settings"/> with the connect map and CA of these servers' ports file.</summary>
+    public BuildSettings ClientSettings(BuildSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        return settings with { Http = settings.Http with { DevServerPortsFile = PortsFile } };
+    }
+
+    /// <summary>The folders the client runs on: the content build's data path and <paramref name="persistentDataPath"/>.</summary>
+    public Engine.Hosting.ApplicationPaths ClientPaths(string persistentDataPath) => new(DataPath, persistentDataPath);
+
     /// <inheritdoc/>
     public ValueTask DisposeAsync() => Servers.DisposeAsync();
 }

@@ -2,9 +2,7 @@ using Quorvel.App.Boot;
 using Quorvel.App.Sample;
 using Quorvel.Engine.Backends;
 using Quorvel.Engine.Hosting;
-using Quorvel.Engine.Logging;
 using Quorvel.Engine.Raylib;
-using Quorvel.UI.Text;
 using Stravane;
 
 namespace Quorvel.App.Startup;
@@ -54,8 +52,7 @@ public static class ClientStartup
         await using (servers.ConfigureAwait(false))
         {
             Console.WriteLine($"quorvel: embedded servers on loopback, ports in {servers.PortsFile}");
-            var devSettings = settings with { Http = settings.Http with { DevServerPortsFile = servers.PortsFile } };
-            return Run(options, boot, servers.CatalogPublicKey, new ApplicationPaths(servers.DataPath, paths.PersistentDataPath), devSettings);
+            return Run(options, boot, servers.CatalogPublicKey, servers.ClientPaths(paths.PersistentDataPath), servers.ClientSettings(settings));
         }
     }
 
@@ -89,21 +86,19 @@ public static class ClientStartup
 
     private static int RunWorld(WindowOptions options, BootOptions? boot, string? catalogPublicKey, ApplicationPaths paths, BuildSettings settings, EngineBackends backends)
     {
-        using var host = new EngineHost(new EngineOptions(paths) { Backends = backends, ConsoleLogLevel = LogLevel.Log });
-        host.ClearColor = new Engine.Mathematics.Color32(30, 30, 36, 255);
-        Http.HttpRequestClient http;
+        var uiFolder = Path.Combine(AppContext.BaseDirectory, "ui");
+        ClientSession session;
         try
         {
-            http = HttpManager.ConnectDefaultClient(host, settings.Http);
+            session = ClientSession.Open(boot, catalogPublicKey, paths, settings, backends);
         }
         catch (BuildSettingsException ex)
         {
             Console.Error.WriteLine($"quorvel: {ex.Message}");
             return 2;
         }
-        using var httpClient = http;
-        UIFonts.EnsureDefault(settings.UI.FontFiles, message => host.Log.Warning(message));
-        var uiFolder = Path.Combine(AppContext.BaseDirectory, "ui");
+        using var _ = session;
+        var host = session.Host;
         if (options.WriteSampleTemplate is { } templatePath)
         {
             SampleScreen.WriteTemplate(host, uiFolder, templatePath);
@@ -112,7 +107,6 @@ public static class ClientStartup
         }
         if (boot is not null)
         {
-            BootWiring.Start(host, boot, catalogPublicKey);
             if (boot.StageShotsFolder is { } stageFolder && !options.Headless)
             {
                 Directory.CreateDirectory(stageFolder);

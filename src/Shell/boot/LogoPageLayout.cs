@@ -53,6 +53,10 @@ public static class LogoPageLayout
     private static SceneObject Button(SceneObject parent, string name, Vector3 position)
     {
         var button = Add(parent, name, position);
+        // An undrawn sprite as the hit area: the pointer reaches only raycast-target widgets, and the caption is a child.
+        var hit = button.AddComponent<UITextureSprite>();
+        hit.SetDimensions(200, 64);
+        hit.RaycastTarget = true;
         button.AddComponent<UIButton>();
         return button;
     }

@@ -3,15 +3,16 @@ using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.StaticFiles;
 using Microsoft.Extensions.FileProviders;
 using Quorvel.DevServer.Hosting;
+using Quorvel.DevServer.Scenarios;
 
 namespace Quorvel.DevServer.Cdn;
 
 /// <summary>
 /// The CDN: one folder served as plain static files (range requests, ETag and Last-Modified, 304
 /// answers), exactly as any static web server would serve it. Nothing outside the folder, and no
-/// dot-files, can be reached.
+/// dot-files, can be reached. The scenario may make some files fail.
 /// </summary>
-internal sealed class CdnEndpoint(string folder, DevLog log)
+internal sealed class CdnEndpoint(string folder, Func<Scenario> scenario, DevLog log)
 {
     private const string Server = "cdn";
 
@@ -23,6 +24,21 @@ internal sealed class CdnEndpoint(string folder, DevLog log)
         {
             await next(context).ConfigureAwait(false);
             log.Line(Server, $"{context.Request.Method} {context.Request.Path}{context.Request.QueryString} -> {context.Response.StatusCode}");
+        });
+        app.Use(async (context, next) =>
+        {
+            var cdn = scenario().Cdn;
+            var path = context.Request.Path.Value ?? "";
+            if (cdn.Delays(path))
+            {
+                await Task.Delay(cdn.DelayMilliseconds, context.RequestAborted).ConfigureAwait(false);
+            }
+            if (cdn.Fails(path))
+            {
+                context.Response.StatusCode = cdn.FailStatusCode;
+                return;
+            }
+            await next(context).ConfigureAwait(false);
         });
         app.UseStaticFiles(new StaticFileOptions
         {

@@ -51,7 +51,7 @@ public sealed partial class DevServers
         await AddAsync("gate", _options.GatePort, cert, new GateEndpoint(Settings, scenario, Log).Map, cancellationToken).ConfigureAwait(false);
         await AddAsync("dplus", _options.DPlusPort, null, new DPlusEndpoint(Settings, scenario, Log).Map, cancellationToken).ConfigureAwait(false);
         await AddAsync("doh", _options.DohPort, cert, new DohEndpoint(Settings, scenario, Log).Map, cancellationToken).ConfigureAwait(false);
-        await AddAsync("cdn", _options.CdnPort, cert, new CdnEndpoint(CdnDirectory, Log).Map, cancellationToken).ConfigureAwait(false);
+        await AddAsync("cdn", _options.CdnPort, cert, new CdnEndpoint(CdnDirectory, scenario, Log).Map, cancellationToken).ConfigureAwait(false);
         await AddAsync("upload", _options.UploadPort, cert, new UploadEndpoint(UploadDirectory, scenario, Log, _options.Clock).Map, cancellationToken).ConfigureAwait(false);
         await AddAsync("analytics", _options.AnalyticsPort, cert, new AnalyticsEndpoint(Analytics, Log).Map, cancellationToken).ConfigureAwait(false);
 

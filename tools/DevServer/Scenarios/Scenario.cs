@@ -19,6 +19,9 @@ public sealed class Scenario
 
     /// <summary>How the upload endpoint answers.</summary>
     public UploadBehaviour Upload { get; init; } = new();
+
+    /// <summary>Which CDN files fail.</summary>
+    public CdnBehaviour Cdn { get; init; } = new();
 }
 
 /// <summary>The gate's answer and the way it is delivered.</summary>

@@ -1,0 +1,178 @@
+using System.Numerics;
+using Quorvel.App.Boot;
+using Quorvel.App.Startup;
+using Quorvel.Engine.Addressables;
+using Quorvel.Engine.Backends;
+using Quorvel.Engine.Hosting;
+using Quorvel.Engine.Scenes;
+using Quorvel.Engine.Timing;
+using Quorvel.Platform.Native;
+using Quorvel.UI.Core;
+using Quorvel.UI.Widgets;
+using Stravane;
+
+namespace Quorvel.EndToEnd.Tests.Boot;
+
+/// <summary>
+/// The client booting in the test's process as the executable boots it (the same session, scenes
+/// and embedded servers), on headless backends and a manual clock. The test steps its frames,
+/// taps widgets through the headless pointer and reads the scene. The boot's statics are put back
+/// on dispose, so the next client starts like a fresh process.
+/// </summary>
+internal sealed class InProcessClient : IDisposable
+{
+    public const double FrameSeconds = 1 / 60.0;
+
+    private readonly string _persistent = Directory.CreateTempSubdirectory("quorvel-bootflow-").FullName;
+    private readonly SemaphoreSlim _posted = new(0);
+    private readonly List<string> _log = [];
+    private readonly List<string> _scenes = [];
+    private readonly List<string> _statusLines = [];
+    private readonly int _channel = AppConfig.ChannelID;
+    private readonly string _serverName = AppConfig.ServerName;
+    private readonly string _gateHost = Global.GateHost;
+    private readonly int _gatePort = Global.GatePort;
+    private readonly bool _useProxy = Global.UseProxy;
+    private readonly int _productMode = Global.ProductMode;
+    private readonly NativeBridge? _bridge = NativeBridge.Current;
+    private readonly Func<IChannelDataListener?> _findPage = Thirdparty.FindStartupPage;
+    private readonly ClientSession _session;
+
+    public InProcessClient(BootServersFixture fixture, BootOptions boot, Func<BuildSettings, BuildSettings>? adjust = null, Action<string>? beforeStart = null)
+    {
+        ResetBootStatics();
+        BootWiring.Apply(boot);
+        var settings = fixture.Servers.ClientSettings(BuildSettings.Current);
+        if (adjust is not null) settings = adjust(settings);
+        beforeStart?.Invoke(_persistent);
+        _session = ClientSession.Open(boot, fixture.Servers.CatalogPublicKey, fixture.Servers.ClientPaths(_persistent), settings,
+            EngineBackends.CreateHeadless(720, 1280), new ManualClock());
+        _session.Http.WorkPosted = () => _posted.Release();
+        Host.Log.MessageReceived += (message, _, level) =>
+        {
+            lock (_log) _log.Add($"{level}: {message}");
+        };
+        Host.SceneLoader.SceneLoaded += scene => _scenes.Add(scene.Name);
+    }
+
+    public EngineHost Host => _session.Host;
+
+    public string PersistentFolder => _persistent;
+
+    /// <summary>The scenes loaded so far, in order.</summary>
+    public IReadOnlyList<string> LoadedScenes => _scenes;
+
+    /// <summary>Every text the startup page's status line showed, in order, repeats folded.</summary>
+    public IReadOnlyList<string> StatusLines => _statusLines;
+
+    public void Step()
+    {
+        Host.Step(FrameSeconds);
+        if (LogoPage.Instance is { } page && EngineObject.IsAlive(page) && StatusLabel(page) is { Text: var text } && text.Length > 0
+            && (_statusLines.Count == 0 || _statusLines[^1] != text))
+        {
+            _statusLines.Add(text);
+        }
+    }
+
+    /// <summary>Steps frames until <paramref name="done"/> holds, waiting briefly for the servers between frames.</summary>
+    public void RunUntil(Func<bool> done, string what, int maxFrames = 6000)
+    {
+        var deadline = Environment.TickCount64 + 60_000;
+        for (var frames = 0; !done(); frames++)
+        {
+            if (frames >= maxFrames || Environment.TickCount64 > deadline)
+            {
+                throw new TimeoutException($"no {what} after {frames} frames; scenes: {string.Join(", ", _scenes)}; status: {string.Join(" / ", _statusLines)}; log:\n{Log}");
+            }
+            Step();
+            _posted.Wait(2);
+        }
+    }
+
+    public void StepFrames(int count)
+    {
+        for (var i = 0; i < count; i++) Step();
+    }
+
+    public string Log
+    {
+        get
+        {
+            lock (_log) return string.Join("\n", _log);
+        }
+    }
+
+    /// <summary>The active object at <paramref name="path"/> ("Name/child/…", the first name found anywhere), which must exist.</summary>
+    public SceneObject Object(string path) =>
+        Find(path) ?? throw new InvalidOperationException($"no active object {path}; scenes: {string.Join(", ", _scenes)}");
+
+    public static bool Exists(string path) => Find(path) is not null;
+
+    // Names, not the scenes' root layout: the scenes may be rearranged, their objects keep their names.
+    private static SceneObject? Find(string path)
+    {
+        var slash = path.IndexOf('/', StringComparison.Ordinal);
+        var first = SceneObject.Find(slash < 0 ? path : path[..slash]);
+        var found = slash < 0 ? first : first?.Transform.Find(path[(slash + 1)..])?.SceneObject;
+        return found is { ActiveInHierarchy: true } ? found : null;
+    }
+
+    /// <summary>Presses and releases the pointer on the centre of the widget at <paramref name="path"/>.</summary>
+    public void Tap(string path)
+    {
+        var widget = Object(path).GetComponent<UIWidget>() ?? throw new InvalidOperationException($"{path} has no widget to tap");
+        Span<Vector3> corners = stackalloc Vector3[4];
+        widget.GetWorldCorners(corners);
+        var centre = (corners[0] + corners[2]) / 2;
+        var input = (HeadlessInput)Host.Backends.Input;
+        input.MovePointer(new Vector2(centre.X, centre.Y) + UISystem.Of(Host).ScreenSize / 2);
+        input.SetButton(PointerButton.Left, true);
+        Step();
+        input.SetButton(PointerButton.Left, false);
+        Step();
+    }
+
+    /// <summary>The startup page's message box text, or null while it is hidden.</summary>
+    public static string? MessageBox => LogoPage.Instance is { } page && EngineObject.IsAlive(page) ? page.MessageBoxText : null;
+
+    /// <summary>The startup page's query box text, or null while it is hidden.</summary>
+    public static string? QueryBox => LogoPage.Instance is { } page && EngineObject.IsAlive(page) ? page.QueryBoxText : null;
+
+    /// <summary>The scripts' first panel is up and the startup page has removed itself.</summary>
+    public bool AtFirstPanel => Exists("AccountPanel") && LogoPage.Instance is null && _scenes.Contains("GameScene");
+
+    /// <summary>The edition's layout root of the startup page: "Panel" (mainland) or "PanelJP".</summary>
+    public static string PageLayout => Thirdparty.IsInChinaServer() ? "LogoPage/Panel" : "LogoPage/PanelJP";
+
+    private static UILabel? StatusLabel(LogoPage page) =>
+        page.Transform.Find(Thirdparty.IsInChinaServer() ? "Panel/Progress" : "PanelJP/Progress")?.SceneObject.GetComponent<UILabel>();
+
+    public void Dispose()
+    {
+        _session.Dispose();
+        ResetBootStatics();
+        AppConfig.ChannelID = _channel;
+        AppConfig.ServerName = _serverName;
+        (Global.GateHost, Global.GatePort, Global.UseProxy, Global.ProductMode) = (_gateHost, _gatePort, _useProxy, _productMode);
+        NativeBridge.Current = _bridge;
+        Thirdparty.FindStartupPage = _findPage;
+        _posted.Dispose();
+        Directory.Delete(_persistent, recursive: true);
+    }
+
+    private static void ResetBootStatics()
+    {
+        LogoPage.Instance = null;
+        LogoPage.FirstEnter = true;
+        Addressables.Current = null!;
+        AddressableHelper.Reset();
+        AESMemoryManager.ClearAllPreloadAssets();
+        LuaLoader.luaDatas.Clear();
+        AppFacade.ClearInstance();
+        Controller.ClearInstance();
+        Thirdparty.ResetData();
+        Global.ResetAddress();
+        (Global.MinServerVersion, Global.MaxServerVersion, Global.ServerStatus) = (0, 0, 0);
+    }
+}
