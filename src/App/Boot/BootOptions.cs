@@ -2,7 +2,8 @@ namespace Quorvel.App.Boot;
 
 /// <summary>
 /// The boot's command-line options: "--edition cn|jp", "--gate-scenario NAME", "--content-update",
-/// "--servers URL…" (real servers instead of the embedded ones), "--accept-terms" (consent given
+/// "--servers FILE" (servers already running, described by their ports file, instead of the embedded
+/// ones), "--accept-terms" (consent given
 /// before), "--stage-shots DIR" and "--sample" (the sample screen instead of the boot).
 /// </summary>
 public sealed record BootOptions
@@ -16,8 +17,8 @@ public sealed record BootOptions
     /// <summary>Whether the embedded CDN serves content version 2, so the update query appears.</summary>
     public bool ContentUpdate { get; init; }
 
-    /// <summary>Real server addresses; when given, no embedded servers start.</summary>
-    public IReadOnlyList<string> Servers { get; init; } = [];
+    /// <summary>The ports file (path or "file:" URL) of servers already running; when given, no embedded servers start.</summary>
+    public string? ServersFile { get; init; }
 
     /// <summary>Whether the consent is stored as given before the logo scene starts.</summary>
     public bool AcceptTerms { get; init; }
@@ -62,15 +63,18 @@ public sealed record BootOptions
                     options = options with { Sample = true };
                     break;
                 case "--servers":
-                    var servers = new List<string>();
-                    while (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) servers.Add(args[++i]);
-                    if (servers.Count == 0) throw new ArgumentException("--servers wants at least one address.");
-                    options = options with { Servers = servers };
+                    var file = Value(args, ++i, "--servers");
+                    if (file.StartsWith("--", StringComparison.Ordinal)) throw new ArgumentException("--servers wants the servers' ports file.");
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                        throw new ArgumentException($"--servers wants one ports file, not also \"{args[i + 1]}\".");
+                    options = options with { ServersFile = file };
                     break;
                 default:
                     break;
             }
         }
+        if (options.ServersFile is not null && (options.ContentUpdate || options.GateScenario != "normal"))
+            throw new ArgumentException("--gate-scenario and --content-update choose what the embedded servers serve; with --servers none start.");
         return options;
     }
 

@@ -35,24 +35,35 @@ public static class ClientStartup
             return Run(options, null, null, paths, settings);
         }
         BootWiring.Apply(boot);
-        if (boot.Servers.Count > 0)
+        if (boot.ServersFile is { } serversFile)
         {
-            return Run(options, boot, null, paths, settings);
+            ServersFile servers;
+            try
+            {
+                servers = ServersFile.Load(serversFile, settings);
+            }
+            catch (ArgumentException ex)
+            {
+                Console.Error.WriteLine($"quorvel: {ex.Message}");
+                return 2;
+            }
+            Console.WriteLine($"quorvel: servers of {servers.FilePath}");
+            return Run(options, boot, null, paths, servers.Apply(settings));
         }
-        EmbeddedServers servers;
+        EmbeddedServers embedded;
         try
         {
-            servers = await EmbeddedServers.StartAsync(Path.Combine(paths.PersistentDataPath, "dev"), boot, settings).ConfigureAwait(false);
+            embedded = await EmbeddedServers.StartAsync(Path.Combine(paths.PersistentDataPath, "dev"), boot, settings).ConfigureAwait(false);
         }
         catch (Exception ex) when (ex is InvalidOperationException or IOException or UnauthorizedAccessException or ContentBuilder.ContentBuildException)
         {
             Console.Error.WriteLine($"quorvel: the embedded servers did not start: {ex.Message}");
             return 1;
         }
-        await using (servers.ConfigureAwait(false))
+        await using (embedded.ConfigureAwait(false))
         {
-            Console.WriteLine($"quorvel: embedded servers on loopback, ports in {servers.PortsFile}");
-            return Run(options, boot, servers.CatalogPublicKey, servers.ClientPaths(paths.PersistentDataPath), servers.ClientSettings(settings));
+            Console.WriteLine($"quorvel: embedded servers on loopback, ports in {embedded.PortsFile}");
+            return Run(options, boot, embedded.CatalogPublicKey, embedded.ClientPaths(paths.PersistentDataPath), embedded.ClientSettings(settings));
         }
     }
 
