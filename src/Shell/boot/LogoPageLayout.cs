@@ -25,7 +25,13 @@ public static class LogoPageLayout
         progress.AddComponent<UISlider>().Foreground = bar;
         AddCommon(china);
         var cheats = Add(china, "Cheats");
-        foreach (var name in new[] { "Up", "Down", "Left", "Right" }) Add(cheats, name).AddComponent<UIButton>();
+        // Undrawn, by the screen's edges, clear of the boxes' buttons.
+        foreach (var (name, x, y) in new[] { ("Up", 0f, 560f), ("Down", 0f, -540f), ("Left", -300f, 0f), ("Right", 300f, 0f) })
+        {
+            var cheat = Add(cheats, name, new Vector3(x, y, 0));
+            HitArea(cheat, 120, 120);
+            cheat.AddComponent<UIButton>();
+        }
 
         var japan = Add(page, "PanelJP");
         Label(Add(japan, "Title", new Vector3(0, 300, 0)), 72).Text = "ハッピーキッチン";
@@ -53,12 +59,17 @@ public static class LogoPageLayout
     private static SceneObject Button(SceneObject parent, string name, Vector3 position)
     {
         var button = Add(parent, name, position);
-        // An undrawn sprite as the hit area: the pointer reaches only raycast-target widgets, and the caption is a child.
-        var hit = button.AddComponent<UITextureSprite>();
-        hit.SetDimensions(200, 64);
-        hit.RaycastTarget = true;
+        HitArea(button, 200, 64);
         button.AddComponent<UIButton>();
         return button;
+    }
+
+    // An undrawn sprite: the pointer reaches only raycast-target widgets, and a button's caption is its child.
+    private static void HitArea(SceneObject button, int width, int height)
+    {
+        var hit = button.AddComponent<UITextureSprite>();
+        hit.SetDimensions(width, height);
+        hit.RaycastTarget = true;
     }
 
     private static UILabel Label(SceneObject target, int size)
