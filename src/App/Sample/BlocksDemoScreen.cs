@@ -1,81 +1,124 @@
-using System.Numerics;
+using Quorvel.ContentBuilder.Building;
+using Quorvel.Engine.Addressables;
 using Quorvel.Engine.Assets;
-using Quorvel.Engine.Content;
 using Quorvel.Engine.Hosting;
-using Quorvel.Engine.Mathematics;
+using Quorvel.Engine.Logging;
 using Quorvel.Engine.Scenes;
-using Quorvel.UI.Assets;
-using Quorvel.UI.Core;
-using Quorvel.UI.Geometry;
-using Quorvel.UI.Scrolling;
-using Quorvel.UI.Text;
-using Quorvel.UI.Widgets;
-using static Quorvel.App.Sample.BlocksDemoLayout;
+using Stravane;
 
 namespace Quorvel.App.Sample;
 
 /// <summary>
-/// The UI building blocks' demo screen ("--screen blocks"): an inverse sliced frame, a tab
-/// controller with gears, a long list in a vertical wrap grid, a horizontal strip, a speech
-/// bubble and a wall clock, over the sample atlas.
+/// The UI building blocks' demo screen ("--screen blocks") without the boot: the content built
+/// from the repository, its package catalog installed as the addressable-asset system, the Lua,
+/// panel, resource and sound managers on the host object, the built scripts in the Lua file
+/// cache, and the script's <c>BlocksDemo.Open</c>, which opens the blocks panel as the game does.
 /// </summary>
-public static partial class BlocksDemoScreen
+public sealed class BlocksDemoScreen : IDisposable
 {
-    /// <summary>Builds the demo under a new UI root in <paramref name="host"/>.</summary>
-    public static SceneObject Show(EngineHost host, string uiFolder)
+    private readonly AddressableSystem? _previous;
+    private readonly AddressableSystem _system;
+
+    private BlocksDemoScreen(AddressableSystem? previous, AddressableSystem system)
     {
-        ArgumentNullException.ThrowIfNull(host);
-        UIComponents.Register();
-        SpriteAtlas atlas = UIAtlasLoader.Load(Path.Combine(uiFolder, "sample_atlas.json"));
-        var build = new Builder(host, atlas);
-        return build.Screen();
+        _previous = previous;
+        _system = system;
     }
 
-    private sealed partial class Builder(EngineHost host, SpriteAtlas atlas)
+    /// <summary>The Lua manager running the demo's script, once the scripts are loaded.</summary>
+    public LuaManager? Lua { get; private set; }
+
+    /// <summary>True once the scripts are loaded and the panel was asked for.</summary>
+    public bool Opened { get; private set; }
+
+    /// <summary>
+    /// Builds the repository's content (a build with unchanged sources rewrites nothing) under
+    /// <paramref name="root"/> and returns the data path whose package data it wrote.
+    /// </summary>
+    public static string BuildContent(string root, BuildSettings settings)
     {
-        private SceneObject Child(string name, Transform parent, Vector2 position, bool active = true)
+        ArgumentNullException.ThrowIfNull(settings);
+        var content = Boot.EmbeddedServers.RepositoryContent() ?? throw new InvalidOperationException("no content folder above the client's folder");
+        var dataPath = Path.Combine(root, "data");
+        new ContentBuild(new BuildOptions
         {
-            var obj = new SceneObject(host, name);
-            obj.SetActive(active);
-            obj.Transform.SetParent(parent, worldPositionStays: false);
-            obj.Transform.LocalPosition = new Vector3(position, 0);
-            return obj;
-        }
+            ContentFolder = content,
+            PackageFolder = Path.Combine(dataPath, "StreamingAssets"),
+            CdnFolder = Path.Combine(root, "cdn"),
+            SigningKeyPath = Path.Combine(root, "keys", "catalog-signing.pem"),
+            Password = settings.Bundles.Password,
+            Salt = settings.Bundles.SaltBytes(),
+            ScriptKey = settings.Thirdparty.EntryL,
+        }).Run();
+        return dataPath;
+    }
 
-        private T Sprite<T>(string name, Transform parent, Vector2 position, Vector2 size, string sprite, SpriteType type, int depth)
-            where T : UIAtlasSprite, new()
+    /// <summary>
+    /// Starts the demo in <paramref name="host"/>, whose package data holds built content; with
+    /// <paramref name="showcase"/> the panel scrolls its list and turns its tabs by itself.
+    /// </summary>
+    public static BlocksDemoScreen Open(EngineHost host, bool showcase)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var paths = host.Application.Paths;
+        var package = Path.Combine(paths.StreamingAssetsPath, ContentPaths.InPackFolder);
+        // Only the package's catalog: the demo never updates content, so no cached catalog applies.
+        var system = new AddressableSystem(new AddressableSystemOptions
         {
-            var widget = Child(name, parent, position).AddComponent<T>();
-            widget.Atlas = atlas;
-            widget.SpriteName = sprite;
-            widget.Type = type;
-            widget.SetDimensions((int)size.X, (int)size.Y);
-            widget.Depth = depth;
-            return widget;
-        }
+            LocalCatalogPath = ContentPaths.LocalCatalogPath(paths.StreamingAssetsPath),
+            CatalogCacheFolder = Path.Combine(paths.PersistentDataPath, "blocks-demo-catalogs"),
+        })
+        {
+            InternalIdTransformFunc = location => Path.Combine(package, location.InternalId[(location.InternalId.LastIndexOf('\\') + 1)..]),
+        };
+        system.AddProvider(new AesAssetBundleProvider(new BundleDownloadCache(paths.PersistentDataPath)));
+        var screen = new BlocksDemoScreen(Addressables.CurrentOrNull, system);
+        Addressables.Current = system;
 
-        private UILabel Label(string name, Transform parent, Vector2 position, string text, int size, int depth)
-        {
-            var label = Child(name, parent, position).AddComponent<UILabel>();
-            label.Overflow = TextOverflow.GrowFreely;
-            label.FontSize = size;
-            label.Color = new Color(0.15f, 0.12f, 0.12f);
-            label.Depth = depth;
-            label.Text = text;
-            return label;
-        }
+        _ = new SceneObject(host, Facade.HostObjectName);
+        var facade = AppFacade.Instance;
+        facade.AddManager<LuaManager>(ManagerName.Lua);
+        facade.AddManager<PanelManager>(ManagerName.Panel);
+        facade.AddManager<SoundManager>(ManagerName.Sound);
+        facade.AddManager<ResourceManager>(ManagerName.Resource);
 
-        private (SceneObject View, UIScrollView Scroll) ScrollView(string name, Transform parent, Vector2 position, Vector2 size, ScrollMovement movement, int depth)
+        system.InitializeAsync().Completed += _ =>
+            system.LoadAssetsAsync<TextAsset>(AddressableHelper.LuaLabel).Completed += scripts => screen.Start(scripts, showcase);
+        return screen;
+    }
+
+    private void Start(AsyncOperationHandle<IList<TextAsset>> scripts, bool showcase)
+    {
+        if (scripts.Result is not { } texts)
         {
-            var view = Child(name, parent, position);
-            var panel = view.AddComponent<UIPanel>();
-            panel.Depth = depth;
-            panel.Clipping = UIClipping.Clip;
-            panel.ClipRegion = new Vector4(0, 0, size.X, size.Y);
-            var scroll = view.AddComponent<UIScrollView>();
-            scroll.Movement = movement;
-            scroll.DragEffect = ScrollDragEffect.None;
-            return (view, scroll);
+            Log.Error("blocks demo: the scripts did not load: " + scripts.OperationException);
+            return;
         }
+        LuaLoader.luaDatas.Clear();
+        foreach (var text in texts)
+        {
+            GameManager.AddScripts(text);
+        }
+        _system.Release(scripts);
+        Lua = AppFacade.Instance.GetManager<LuaManager>(ManagerName.Lua);
+        if (Lua is null)
+        {
+            Log.Error("blocks demo: no Lua manager");
+            return;
+        }
+        Lua.InitStart();
+        Lua.DoFile("Logic/BlocksDemo");
+        Lua.CallFunction("BlocksDemo.Open", showcase);
+        Opened = true;
+    }
+
+    /// <summary>Puts back the addressable-asset system found at the start and forgets the facade and the scripts.</summary>
+    public void Dispose()
+    {
+        Lua?.Close();
+        LuaLoader.luaDatas.Clear();
+        AppFacade.ClearInstance();
+        Controller.ClearInstance();
+        Addressables.Current = _previous!;
     }
 }

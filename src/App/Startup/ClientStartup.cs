@@ -30,7 +30,20 @@ public static class ClientStartup
             Console.Error.WriteLine($"quorvel: {ex.Message}");
             return 2;
         }
-        if (boot.Sample || options.WriteSampleTemplate is not null || options.Screen == "blocks")
+        if (options.Screen == "blocks" && !boot.Sample && options.WriteSampleTemplate is null)
+        {
+            try
+            {
+                var data = BlocksDemoScreen.BuildContent(Path.Combine(paths.PersistentDataPath, "dev", "blocks"), settings);
+                return Run(options, null, null, new ApplicationPaths(data, paths.PersistentDataPath), settings);
+            }
+            catch (Exception ex) when (ex is InvalidOperationException or IOException or UnauthorizedAccessException or ContentBuilder.ContentBuildException)
+            {
+                Console.Error.WriteLine($"quorvel: the blocks demo's content did not build: {ex.Message}");
+                return 1;
+            }
+        }
+        if (boot.Sample || options.WriteSampleTemplate is not null)
         {
             return Run(options, null, null, paths, settings);
         }
@@ -124,14 +137,11 @@ public static class ClientStartup
                 host.AddRenderPass(new StageShotsPass(host, stageFolder));
             }
         }
-        else if (options.Screen == "blocks")
-        {
-            BlocksDemoScreen.Show(host, uiFolder);
-        }
-        else
+        else if (options.Screen != "blocks")
         {
             SampleScreen.Show(host, uiFolder);
         }
+        using var blocks = boot is null && options.Screen == "blocks" ? BlocksDemoScreen.Open(host, showcase: true) : null;
         ScreenshotPass? screenshot = null;
         if (options.ScreenshotPath is not null)
         {

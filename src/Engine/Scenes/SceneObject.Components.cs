@@ -43,6 +43,30 @@ public sealed partial class SceneObject
         return null;
     }
 
+    /// <summary>
+    /// The first component whose class is named <paramref name="typeName"/> (its simple or full
+    /// name) or derives from a class of that name, or null: the form scripts use.
+    /// </summary>
+    public Component? GetComponent(string typeName)
+    {
+        ArgumentNullException.ThrowIfNull(typeName);
+        for (var i = 0; i < _components.Count; i++)
+        {
+            if (_components[i].IsDestroyed)
+            {
+                continue;
+            }
+            for (var type = _components[i].GetType(); type is not null; type = type.BaseType)
+            {
+                if (type.Name == typeName || type.FullName == typeName)
+                {
+                    return _components[i];
+                }
+            }
+        }
+        return null;
+    }
+
     /// <summary>Tries to get the first component of type <typeparamref name="T"/>.</summary>
     public bool TryGetComponent<T>(out T component) where T : class
     {

@@ -62,6 +62,17 @@ public partial class GameManager
         Util.CallMethod("Game", "OnInitOK", SceneObject);
     }
 
+    /// <summary>Puts every Lua file of one script text asset into the Lua file cache at once (screens that start scripts without the boot).</summary>
+    public static void AddScripts(TextAsset asset)
+    {
+        ArgumentNullException.ThrowIfNull(asset);
+        var items = DecodeScriptList(asset);
+        for (var i = 0; i + 1 < items.Length; i += 2)
+        {
+            AddScript(asset.Name, items[i], items[i + 1]);
+        }
+    }
+
     // The text is Base64 of the scrambled "name|base64|name|base64|…" list.
     private static string[] DecodeScriptList(TextAsset asset)
     {

@@ -18,5 +18,7 @@ internal static class ContentComponents
         UIComponents.Register();
         ComponentRegistry.Shared.Register<AudioSource>();
         ComponentRegistry.Shared.Register<DragDropItem>();
+        ComponentRegistry.Shared.Register<Quorvel.Engine.Rendering.Camera>();
+        UiBlockComponents.Register();
     }
 }

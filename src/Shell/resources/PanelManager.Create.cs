@@ -81,7 +81,8 @@ public partial class PanelManager
         try
         {
             ContentComponents.EnsureRegistered();
-            return EngineObject.Instantiate(template.GetTemplate(Host));
+            // Atlases and texts the template names are taken from bundles already loaded (preloaded atlases, the panel's own bundle).
+            return EngineObject.Instantiate(template.GetTemplate(Host, Addressables.CurrentOrNull?.LoadedAssets));
         }
         catch (ContentException ex)
         {

@@ -108,7 +108,7 @@ public partial class ResourceManager
         try
         {
             ContentComponents.EnsureRegistered();
-            return template.GetTemplate(Host);
+            return template.GetTemplate(Host, Addressables.CurrentOrNull?.LoadedAssets);
         }
         catch (ContentException ex)
         {

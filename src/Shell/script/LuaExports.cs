@@ -62,6 +62,14 @@ using Stravane;
 [assembly: LuaExport(typeof(TrackEntry))]
 [assembly: LuaExport(typeof(Skeleton))]
 
+// Engine and toolkit classes the panels' scripts reach through a scene object's components.
+[assembly: LuaExport(typeof(Transform))]
+[assembly: LuaExport(typeof(Quorvel.Engine.Rendering.Camera))]
+[assembly: LuaExport(typeof(Quorvel.UI.Core.UIWidget))]
+[assembly: LuaExport(typeof(Quorvel.UI.Widgets.UILabel))]
+[assembly: LuaExport(typeof(Quorvel.UI.Widgets.UIAtlasSprite))]
+[assembly: LuaExport(typeof(Quorvel.UI.Scrolling.UIScrollView))]
+
 // Delegate types scripts create from Lua functions.
 [assembly: LuaDelegate(typeof(LoadCallBack))]
 [assembly: LuaDelegate(typeof(AssetBundleLoadCallBack))]

@@ -1,6 +1,6 @@
+using System.Numerics;
 using SkiaSharp;
 using Xunit.Abstractions;
-using L = Quorvel.App.Sample.BlocksDemoLayout;
 
 namespace Quorvel.EndToEnd.Tests.Window;
 
@@ -9,6 +9,14 @@ public sealed class BlocksDemoWindowTests(ITestOutputHelper output) : IDisposabl
     private const int Width = 720;
     private const int Height = 1280;
     private readonly string _folder = Directory.CreateTempSubdirectory("quorvel-blocks-").FullName;
+
+    // Where the blocks panel (content/ui/panels/BlocksPanel.yaml) puts things, in UI units from the centre.
+    private static readonly Vector2 FramePosition = new(0, 380);
+    private static readonly Vector2 ListPosition = new(-170, -200);
+    private static readonly Vector2 ListSize = new(300, 480);
+    private static readonly Vector2 TownPosition = new(0, -550);
+    private const float PinnedY = -462;
+    private const int PinnedDistance = 40;
 
     // Screen pixel (top-left origin) of a UI point (centre origin, y up) on the 720 × 1280 window.
     private static (int X, int Y) Px(float x, float y) => ((int)MathF.Round(Width / 2f + x), (int)MathF.Round(Height / 2f - y));
@@ -19,10 +27,12 @@ public sealed class BlocksDemoWindowTests(ITestOutputHelper output) : IDisposabl
 
     private static bool IsOrange(SKColor c) => c.Red > 200 && c.Green is > 100 and < 190 && c.Blue < 80;
 
+    private static bool IsGrass(SKColor c) => c.Green > 140 && c.Red is > 90 and < 140 && c.Blue < 100;
+
     private static bool IsCream(SKColor c) => c.Red > 220 && c.Green > 220 && c.Blue > 200;
 
     [Fact]
-    public void BlocksDemo_ShowsTheInverseSlicedFrame_AndRecycledListRowsAfterScrolling()
+    public void BlocksPanel_ShowsTheInverseSlicedFrame_RecycledListRowsAfterScrolling_AndTheTown()
     {
         var shot = Path.Combine(_folder, "blocks_demo.png");
         using (var display = XvfbDisplay.Start())
@@ -35,7 +45,7 @@ public sealed class BlocksDemoWindowTests(ITestOutputHelper output) : IDisposabl
 
         // The 64 × 64 frame with 16-pixel borders, inverse sliced into 400 × 240: its 32 × 32
         // centre stays at the middle, the green edge strips are 32 wide and the blue corners stretch.
-        var (cx, cy) = Px(L.FramePosition.X, L.FramePosition.Y);
+        var (cx, cy) = Px(FramePosition.X, FramePosition.Y);
         Assert.True(IsCream(image[cx, cy]), $"centre cell at ({cx}, {cy}) is {image[cx, cy]}");
         Assert.InRange(image.Run(cx, cy, 1, 0, IsCream) + image.Run(cx, cy, -1, 0, IsCream), 28, 33);
         Assert.True(IsGreen(image[cx, cy - 60]), "vertical strip above the centre");
@@ -45,8 +55,8 @@ public sealed class BlocksDemoWindowTests(ITestOutputHelper output) : IDisposabl
 
         // After scrolling 25 rows, far past the 10 item rows, the view is still filled with
         // rows: orange and grey stripes alternate down its whole height.
-        var (lx, top) = Px(L.ListPosition.X + (L.ListSize.X / 2) - 20, L.ListPosition.Y + (L.ListSize.Y / 2) - 4);
-        var (_, bottom) = Px(0, L.ListPosition.Y - (L.ListSize.Y / 2) + 4);
+        var (lx, top) = Px(ListPosition.X + (ListSize.X / 2) - 20, ListPosition.Y + (ListSize.Y / 2) - 4);
+        var (_, bottom) = Px(0, ListPosition.Y - (ListSize.Y / 2) + 4);
         var stripes = 0;
         var wasOrange = false;
         for (var y = top; y < bottom; y++)
@@ -60,9 +70,19 @@ public sealed class BlocksDemoWindowTests(ITestOutputHelper output) : IDisposabl
         }
         Assert.InRange(stripes, 3, 5);
 
+        // The demo turned the tabs to page B at the end: the marker moved under the second tab.
+        var (mx, my) = Px(120, 172);
+        Assert.True(IsOrange(image[mx, my]), $"marker under tab B is {image[mx, my]}");
+        Assert.False(IsOrange(image[Width - mx, my]), "no marker left under tab A");
+
+        // The town's ground runs across the whole 640-wide view and is clipped at its edges.
+        var (_, gy) = Px(0, TownPosition.Y - 50);
+        Assert.True(IsGrass(image[Width / 2 - 310, gy]) && IsGrass(image[Width / 2 + 310, gy]), "ground across the town view");
+        Assert.False(IsGrass(image[Width / 2 - 335, gy]) || IsGrass(image[Width / 2 + 335, gy]), "ground clipped outside the view");
+
         // The badge authored at the centre was pinned 40 pixels in from the right edge.
-        var (_, by) = Px(0, L.PinnedPosition.Y);
-        Assert.True(Screenshot.Luminance(image[Width - L.PinnedDistance, by]) > 240, "the pinned badge");
+        var (_, by) = Px(0, PinnedY);
+        Assert.True(Screenshot.Luminance(image[Width - PinnedDistance, by]) > 240, "the pinned badge");
         Assert.False(Screenshot.Luminance(image[Width / 2, by]) > 250, "nothing left where it was authored");
     }
 
