@@ -1,7 +1,9 @@
 -- The first screens after the boot: the account panel, whose start tells the game manager that
 -- the first screen is ready (the startup page then removes itself), and the town panel that its
--- "Enter" button opens. Boot keeps what happened, for the game and its tests.
+-- "Enter" button opens (its table "TownPanel" is in Logic/Town). Boot keeps what happened, for
+-- the game and its tests.
 Boot = { accountShown = false, townShown = false }
+require "Logic/Town"
 
 function Boot.Start()
     local panels = Stravane.LuaHelper.GetPanelManager()
@@ -33,12 +35,6 @@ function AccountPanel.OnEnter(button)
         Boot.town = panel
         Stravane.LuaManager.DestroyWithObject(Boot.account)
     end)
-end
-
-TownPanel = {}
-
-function TownPanel.Start()
-    Boot.townShown = true
 end
 
 return Boot

@@ -1,5 +1,7 @@
 -- The game table the shell drives: OnInitOK once the scripts run (with the game manager's
 -- scene object), Update every frame after that, OnApplicationPause and OnApplicationQuit.
+require "Logic/Network"
+
 Game = {
     host = nil,
     frames = 0,
@@ -19,6 +21,7 @@ function Game.Update(deltaTime, unscaledDeltaTime)
     Game.frames = Game.frames + 1
     Game.elapsed = Game.elapsed + deltaTime
     Game.unscaledElapsed = Game.unscaledElapsed + unscaledDeltaTime
+    Network.Update(deltaTime)
 end
 
 function Game.OnApplicationPause(paused)

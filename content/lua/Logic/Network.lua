@@ -1,20 +1,27 @@
 -- The game server conversation. The shell calls Network.Start (when the scripts start the
 -- network manager), Network.OnSocket(code, buffer) once per socket event on the main thread,
--- and Network.Unload at shutdown. Screens listen for answers with Network.AddListener.
+-- and Network.Unload at shutdown. Screens listen with Network.AddListener: "Answer" (a text for
+-- each answer), "Notice" (a text the server pushed), "Connected", "Disconnected",
+-- "ConnectFailed" (no connection after CONNECT_SECONDS) and one event per result message.
 local NetMessage = require "Logic/NetMessage"
 
 local HEARTBEAT_SECONDS = 15
+-- A failed connection attempt raises no socket event, so the scripts give up after this long.
+local CONNECT_SECONDS = 5
 
 Network = {
     connected = false,
+    connecting = false,  -- between Connect and the connection event (or giving up)
     account = nil,
     player = nil,        -- { account, coins } after a successful login
     lastAnswer = nil,    -- the server's last answer as a text a panel can show
+    lastNotice = nil,    -- the last text the server pushed
 }
 
 local listeners = {}
 local readers = {}
 local sinceHeartbeat = 0
+local sinceConnect = 0
 
 local function manager()
     return Stravane.LuaHelper.GetNetManager()
@@ -53,6 +60,7 @@ end
 
 function Network.Start()
     Network.connected = false
+    Network.connecting = false
     Network.player = nil
     sinceHeartbeat = 0
 end
@@ -60,6 +68,8 @@ end
 --- Connects to the game server and logs in with the account text once connected.
 function Network.Connect(host, port, account)
     Network.account = account
+    Network.connecting = true
+    sinceConnect = 0
     Stravane.AppConst.SocketAddress = host or Global.GameHost
     Stravane.AppConst.SocketPort = port or Global.GamePort
     manager():SendConnect()
@@ -93,8 +103,17 @@ function Network.Buy(ingredientId, count)
     end)
 end
 
---- Keeps the connection alive; Game.Update calls it with the frame's delta time.
+--- Keeps the connection alive and gives up on a connection that does not come; Game.Update
+--- calls it with the frame's delta time.
 function Network.Update(deltaTime)
+    if Network.connecting then
+        sinceConnect = sinceConnect + deltaTime
+        if sinceConnect >= CONNECT_SECONDS then
+            Network.connecting = false
+            notify("ConnectFailed")
+        end
+        return
+    end
     if not Network.connected or Network.player == nil then return end
     sinceHeartbeat = sinceHeartbeat + deltaTime
     if sinceHeartbeat >= HEARTBEAT_SECONDS then
@@ -106,12 +125,14 @@ end
 function Network.OnSocket(code, buffer)
     if code == NetMessage.Connect then
         Network.connected = true
+        Network.connecting = false
         notify("Connected")
         if Network.account ~= nil then Network.Login(Network.account) end
         return
     end
     if code == NetMessage.Exception or code == NetMessage.Disconnect then
         Network.connected = false
+        Network.connecting = false
         Network.player = nil
         notify("Disconnected", code)
         return
@@ -126,6 +147,7 @@ end
 
 function Network.Unload()
     Network.connected = false
+    Network.connecting = false
     Network.player = nil
     listeners = {}
 end
@@ -164,8 +186,8 @@ end
 
 readers[NetMessage.Notice] = function(b)
     local text = b:ReadString()
+    Network.lastNotice = text
     notify("Notice", text)
-    answer(text)
 end
 
 readers[NetMessage.Error] = function(b)

@@ -7,7 +7,9 @@ local function note(phase)
     ShopDemo.drags[#ShopDemo.drags + 1] = phase
 end
 
-function ShopDemo.Open()
+--- Opens the shop panel; onClosed (optional) runs after its close button destroyed it.
+function ShopDemo.Open(onClosed)
+    ShopDemo.onClosed = onClosed
     Stravane.LuaHelper.GetPanelManager():CreatePanel("Shop", function(panel)
         ShopDemo.panel = panel
         ShopDemo.opened = ShopDemo.opened + 1
@@ -47,6 +49,9 @@ end
 function ShopPanel.OnClose(button)
     ShopDemo.closed = true
     Stravane.LuaManager.DestroyWithObject(ShopDemo.panel)
+    local onClosed = ShopDemo.onClosed
+    ShopDemo.onClosed = nil
+    if onClosed ~= nil then onClosed() end
 end
 
 return ShopDemo

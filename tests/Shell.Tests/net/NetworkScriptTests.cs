@@ -48,8 +48,9 @@ public sealed class NetworkScriptTests : IDisposable
         _lua.CallFunction("UseNetManager", _manager);
         _lua.DoString("""
             require "Logic/Network"
-            Answers, Disconnects = {}, {}
+            Answers, Notices, Disconnects = {}, {}, {}
             Network.AddListener("Answer", function(text) Answers[#Answers + 1] = text end)
+            Network.AddListener("Notice", function(text) Notices[#Notices + 1] = text end)
             Network.AddListener("Disconnected", function(code) Disconnects[#Disconnects + 1] = code end)
             """);
         _manager.OnInit();
@@ -78,18 +79,41 @@ public sealed class NetworkScriptTests : IDisposable
         _lua.DoString($"Network.Connect('127.0.0.1', {_server.Port}, 'chef-7')");
         Assert.Equal(("127.0.0.1", _server.Port), (AppConst.SocketAddress, AppConst.SocketPort));
 
-        await StepUntilAsync("#Answers >= 2");
-        Assert.Equal(["Welcome to the kitchen, chef-7!", _server.WelcomeNotice], Answers());
+        await StepUntilAsync("#Answers >= 1 and #Notices >= 1");
+        Assert.Equal(["Welcome to the kitchen, chef-7!"], Answers());
+        Assert.Equal([_server.WelcomeNotice, "Welcome to the kitchen, chef-7!"], _lua.DoString("return Network.lastNotice, Network.lastAnswer"));
         Assert.Equal([true, (double)GameSession.StartCoins], _lua.DoString("return Network.connected, Network.player.coins").Select(Normalise));
 
         _lua.DoString("Network.Cook(1)");
-        await StepUntilAsync("#Answers >= 3");
-        Assert.Equal("Tomato Soup +12 coins", Answers()[2]);
+        await StepUntilAsync("#Answers >= 2");
+        Assert.Equal("Tomato Soup +12 coins", Answers()[1]);
         Assert.Equal(GameSession.StartCoins + 12.0, _lua.DoString("return Network.player.coins")[0]);
 
         _server.CloseConnections();
         await StepUntilAsync("#Disconnects >= 1");
         Assert.Equal([(double)Protocal.Disconnect, false], _lua.DoString("return Disconnects[1], Network.connected").Select(Normalise));
+    }
+
+    [Fact]
+    public void A_connection_that_never_comes_is_given_up_after_five_seconds_of_game_time()
+    {
+        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        var closedPort = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+        _lua.DoString("Failures = 0; Network.AddListener('ConnectFailed', function() Failures = Failures + 1 end)");
+
+        _lua.DoString($"Network.Connect('127.0.0.1', {closedPort}, 'chef-7')");
+        for (var frame = 0; frame < 60 * 4; frame++)
+        {
+            _lua.DoString("Network.Update(1 / 60)");
+        }
+        Assert.Equal([true, 0.0], _lua.DoString("return Network.connecting, Failures").Select(Normalise));
+        for (var frame = 0; frame < 60 * 2; frame++)
+        {
+            _lua.DoString("Network.Update(1 / 60)");
+        }
+        Assert.Equal([false, 1.0], _lua.DoString("return Network.connecting, Failures").Select(Normalise));
     }
 
     private List<string> Answers() =>
