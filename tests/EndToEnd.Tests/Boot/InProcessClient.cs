@@ -29,6 +29,7 @@ internal sealed class InProcessClient : IDisposable
     private readonly List<string> _scenes = [];
     private readonly List<string> _statusLines = [];
     private readonly int _channel = AppConfig.ChannelID;
+    private readonly string? _country = Thirdparty.CurrentCountry;
     private readonly string _serverName = AppConfig.ServerName;
     private readonly string _gateHost = Global.GateHost;
     private readonly int _gatePort = Global.GatePort;
@@ -153,6 +154,7 @@ internal sealed class InProcessClient : IDisposable
         _session.Dispose();
         ResetBootStatics();
         AppConfig.ChannelID = _channel;
+        Thirdparty.CurrentCountry = _country;
         AppConfig.ServerName = _serverName;
         (Global.GateHost, Global.GatePort, Global.UseProxy, Global.ProductMode) = (_gateHost, _gatePort, _useProxy, _productMode);
         NativeBridge.Current = _bridge;
