@@ -93,7 +93,8 @@ public class BootToFirstPanelBenchmarks
         LuaLoader.luaDatas.Clear();
         AppFacade.ClearInstance();
         Controller.ClearInstance();
-        _host.SceneLoader.Register(new SceneDefinition("GameScene", BuildGameScene));
+        var scenes = new BootSceneFiles(Path.Combine(BenchContent.RepositoryContent, "scenes"), Path.Combine(BenchContent.RepositoryContent, "ui"));
+        _host.SceneLoader.Register(SceneDefinition.FromYamlFile("GameScene", scenes.PathOf("GameScene"), assets: scenes));
         _host.SceneLoader.LoadSceneImmediate("GameScene");
     }
 
@@ -133,16 +134,5 @@ public class BootToFirstPanelBenchmarks
             state.DoString(File.ReadAllText(file), file);
         }
         return files.Length;
-    }
-
-    private static void BuildGameScene(EngineHost host)
-    {
-        new SceneObject(host, "NetworkFetcher").AddComponent<NetworkFetcher>();
-        var manager = new SceneObject(host, Facade.HostObjectName);
-        manager.SetActive(false);
-        manager.AddComponent<Main>();
-        var page = new SceneObject(host, "LogoPage");
-        LogoPageLayout.Build(page);
-        page.AddComponent<LogoPage>().GameManager = manager;
     }
 }

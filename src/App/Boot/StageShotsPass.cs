@@ -8,12 +8,16 @@ namespace Quorvel.App.Boot;
 
 /// <summary>
 /// Writes a screenshot of each stage of the boot into a folder (logo and consent, startup page,
-/// boxes, first panel) once the stage has held for a few frames; with nobody at the window it
-/// gives the consent after shooting the consent page, so the boot goes on.
+/// boxes, download progress, first panel) once the stage has held for a few frames; with nobody at
+/// the window it gives the consent after shooting the consent page and accepts the update query
+/// after shooting that, so the boot goes on.
 /// </summary>
 internal sealed class StageShotsPass(EngineHost host, string folder) : IRenderPass
 {
     private const int SettleFrames = 20;
+
+    // A local download is over in a few frames: its stage is shot as soon as it was drawn once.
+    private const int DownloadSettleFrames = 2;
 
     private readonly HashSet<string> _written = [];
     private string _stage = "";
@@ -29,7 +33,7 @@ internal sealed class StageShotsPass(EngineHost host, string folder) : IRenderPa
             (_stage, _since) = (stage, host.Time.FrameCount);
             return;
         }
-        if (stage.Length == 0 || _written.Contains(stage) || host.Time.FrameCount - _since < SettleFrames) return;
+        if (stage.Length == 0 || _written.Contains(stage) || host.Time.FrameCount - _since < (stage == "download" ? DownloadSettleFrames : SettleFrames)) return;
         _written.Add(stage);
         renderer.SetRenderTarget(RenderTargetHandle.Screen);
         var (width, height) = renderer.TargetSize;
@@ -39,6 +43,7 @@ internal sealed class StageShotsPass(EngineHost host, string folder) : IRenderPa
         PngFile.Write(path, width, height, pixels);
         Console.WriteLine($"quorvel: stage \"{stage}\" written to {path}");
         if (stage == "consent") Agree();
+        if (stage == "query-box") Press("GameRoot/LogoPage/Panel/QueryBox/BTN_Confirm", "GameRoot/LogoPage/PanelJP/QueryBox/BTN_Confirm");
     }
 
     private static string CurrentStage()
@@ -46,17 +51,21 @@ internal sealed class StageShotsPass(EngineHost host, string folder) : IRenderPa
         if (Visible("AccountPanel")) return "first-panel";
         if (LogoPage.Instance is { } page && !page.IsDestroyed)
         {
-            return page.QueryBoxText is not null ? "query-box" : page.MessageBoxText is not null ? "message-box" : "startup-page";
+            return page.QueryBoxText is not null ? "query-box" : page.MessageBoxText is not null ? "message-box"
+                : Visible("GameRoot/LogoPage/Panel/ProgressRoot") || Visible("GameRoot/LogoPage/PanelJP/ProgressBarBG") ? "download" : "startup-page";
         }
         return Visible("LogoRoot/PolicyUI/QueryBox1") || Visible("LogoRoot/PolicyUIJapan/QueryBox1") ? "consent" : Visible("PlayLogo") ? "logo" : "";
     }
 
     private static bool Visible(string path) => SceneObject.Find(path) is { ActiveInHierarchy: true };
 
-    private static void Agree()
+    private static void Agree() =>
+        Press("LogoRoot/PolicyUIJapan/QueryBox1/RuleButton", "LogoRoot/PolicyUIJapan/QueryBox1/PrivacyButton", "LogoRoot/PolicyUIJapan/QueryBox1/ConfirmButton1",
+            "LogoRoot/PolicyUI/QueryBox1/ConfirmButton1", "LogoRoot/PolicyUI/PermissionPage/PermissionConfirmButton");
+
+    private static void Press(params string[] paths)
     {
-        foreach (var path in new[] { "LogoRoot/PolicyUIJapan/QueryBox1/RuleButton", "LogoRoot/PolicyUIJapan/QueryBox1/PrivacyButton", "LogoRoot/PolicyUIJapan/QueryBox1/ConfirmButton1",
-            "LogoRoot/PolicyUI/QueryBox1/ConfirmButton1", "LogoRoot/PolicyUI/PermissionPage/PermissionConfirmButton" })
+        foreach (var path in paths)
         {
             if (SceneObject.Find(path) is { ActiveInHierarchy: true } button && button.GetComponent<UIEventListener>()?.OnClick is { } click)
             {

@@ -1,5 +1,6 @@
 using Quorvel.Engine.Logging;
 using Quorvel.Engine.Scenes;
+using Quorvel.Engine.Storage;
 using Quorvel.Engine.Video;
 using Quorvel.Platform.Messaging;
 using Stravane;
@@ -13,9 +14,6 @@ public class PlayLogo : Behaviour
     /// <summary>The Japanese consent page's object.</summary>
     public SceneObject? PolicyUIJapan { get; set; }
 
-    /// <summary>Set with the scene when the player accepted the terms before: the game scene loads at once.</summary>
-    public bool SkipConsent { get; set; }
-
     private Behaviour? _videoPlayer;
 
     protected override void Start()
@@ -25,7 +23,20 @@ public class PlayLogo : Behaviour
         _videoPlayer = GetComponent<VideoPlayer>();
         if (_videoPlayer is not null) _videoPlayer.Enabled = false;
         GameManager.InitFromCSharp();
-        if (SkipConsent) SceneManager.LoadScene(1);
+        OpenConsentOrGame();
+    }
+
+    // The scene holds both consent pages inactive: a player who consented before goes on to the
+    // game scene at once; otherwise the edition's page opens.
+    private void OpenConsentOrGame()
+    {
+        var china = Thirdparty.IsInChinaServer();
+        if (Preferences.GetInt(china ? AppConst.AgreePermissionKey : AppConst.AgreePermissionKeyJP) == 1)
+        {
+            SceneManager.LoadScene(1);
+            return;
+        }
+        (china ? PolicyUI : PolicyUIJapan)?.SetActive(true);
     }
 
     /// <summary>The native layer's consent answer: the game scene loads.</summary>

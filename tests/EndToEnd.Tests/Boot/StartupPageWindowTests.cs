@@ -12,9 +12,9 @@ public sealed class StartupPageWindowTests(ITestOutputHelper output) : IDisposab
     private readonly string _folder = Directory.CreateTempSubdirectory("quorvel-boot-window-").FullName;
 
     [Theory]
-    [InlineData("cn")]
-    [InlineData("jp")]
-    public void TheStartupPage_ShowsTitleStatusAndVersion(string edition)
+    [InlineData("cn", 88)]
+    [InlineData("jp", 124)]
+    public void TheStartupPage_ShowsTitleStatusAndVersion(string edition, int versionInkWidth)
     {
         var shot = Path.Combine(_folder, $"startup_page_{edition}.png");
         using (var display = XvfbDisplay.Start())
@@ -28,12 +28,15 @@ public sealed class StartupPageWindowTests(ITestOutputHelper output) : IDisposab
         var image = Screenshot.Load(shot);
         Assert.Equal((Width, Height), (image.Width, image.Height));
 
-        // Light ink on the dark page: the title at the top, the status line and the version label at the bottom,
-        // and nothing in the empty middle band.
-        Assert.True(CountLight(image, 20, 140, 340, 200) > 400, "title ink");
-        Assert.True(CountLight(image, 60, 540, 300, 566) > 150, "status line ink");
-        Assert.True(CountLight(image, 80, 608, 280, 632) > 150, "version label ink");
-        Assert.Equal(0, CountLight(image, 0, 260, Width, 500));
+        // On the dark backdrop: the gold title ribbon under the emblem, nothing between it and the
+        // advisory, the status line near the bottom, and the version label in the bottom-right corner.
+        Assert.True(CountLight(image, 60, 245, 300, 295) > 6000, "title ribbon");
+        Assert.Equal(0, CountLight(image, 0, 310, Width, 435));
+        Assert.True(CountLight(image, 40, 552, 320, 578) > 150, "status line ink");
+        Assert.Equal(0, CountLight(image, 0, 616, 160, Height));
+        // The label's ink width tells 正式服V1.19-134 from 正式サーバーV1.19-106.
+        var (left, right) = LightSpan(image, 616, Height);
+        Assert.True(right > Width - 16 && Math.Abs(right - left - versionInkWidth) <= 12, $"version label ink from x {left} to {right}");
     }
 
     [Theory]
@@ -57,6 +60,21 @@ public sealed class StartupPageWindowTests(ITestOutputHelper output) : IDisposab
         output.WriteLine("screenshot: " + SaveArtefact(Path.Combine(shots, shot!)));
         Assert.True(CountLight(Screenshot.Load(Path.Combine(shots, shot!)), 0, 0, Width, Height) > 500, "ink");
         if (option == "--edition") Assert.Contains(files, f => f!.EndsWith("-consent.png", StringComparison.Ordinal));
+        // The query is answered after its shot, so the download with its progress bar follows.
+        if (stage == "query-box") Assert.Contains(files, f => f!.EndsWith("-download.png", StringComparison.Ordinal));
+    }
+
+    private static (int Left, int Right) LightSpan(Screenshot image, int y0, int y1)
+    {
+        var (left, right) = (int.MaxValue, -1);
+        for (var y = y0; y < y1; y++)
+        {
+            for (var x = 0; x < image.Width; x++)
+            {
+                if (Screenshot.Luminance(image[x, y]) > 150) (left, right) = (Math.Min(left, x), Math.Max(right, x));
+            }
+        }
+        return (left, right);
     }
 
     private static int CountLight(Screenshot image, int x0, int y0, int x1, int y1)

@@ -9,9 +9,11 @@ using Stravane;
 namespace Quorvel.Shell.Tests.Boot;
 
 /// <summary>
-/// The startup page with both layouts and an inactive "GameManager" object, in a world wired to
-/// the dev servers through discovery and the desktop native layer; URLs opened are recorded, not
-/// opened. The boot's static state is put back on dispose.
+/// The game scene read from the repository's scene file, so the startup page has both authored
+/// layouts and the inactive "GameManager" object, in a world wired to the dev servers through
+/// discovery and the desktop native layer; the host object's entry behaviour is removed, so its
+/// activation is seen without starting the managers. URLs opened are recorded, not opened. The
+/// boot's static state is put back on dispose.
 /// </summary>
 internal sealed class LogoPageHarness : IDisposable
 {
@@ -35,14 +37,17 @@ internal sealed class LogoPageHarness : IDisposable
         World.Host.Application.SetOpenUrlHandler(OpenedUrls.Add);
         Thirdparty.ResetData();
         ResetGateAnswer();
-        GameManagerObject = new SceneObject(Facade.HostObjectName);
-        GameManagerObject.SetActive(false);
-        var pageObject = new SceneObject("LogoPage");
-        LogoPageLayout.Build(pageObject);
-        Page = pageObject.AddComponent<LogoPage>();
-        Page.GameManager = GameManagerObject;
+        SceneFiles.Build(World.Host, "GameScene");
+        GameManagerObject = World.Host.Scenes.Roots.Single(o => o.Name == Facade.HostObjectName);
+        EngineObject.DestroyImmediate(GameManagerObject.GetComponent<Main>());
+        Page = SceneObject.Find("GameRoot/LogoPage")!.GetComponent<LogoPage>()!;
+        Assert.Same(GameManagerObject, Page.GameManager);
         World.Step();
     }
+
+    /// <summary>The repository's boot scenes and atlases.</summary>
+    public static BootSceneFiles SceneFiles { get; } = new(
+        Path.Combine(ContentBuilder.ContentFolders.RepositoryContent, "scenes"), Path.Combine(ContentBuilder.ContentFolders.RepositoryContent, "ui"));
 
     public FetcherHarness Discovery { get; }
 
@@ -79,7 +84,10 @@ internal sealed class LogoPageHarness : IDisposable
 
     public void Dispose()
     {
-        if (EngineObject.IsAlive(Page)) EngineObject.Destroy(Page.SceneObject);
+        foreach (var root in new[] { "GameRoot", "NetworkFetcher", "GameLogger", Facade.HostObjectName })
+        {
+            if (World.Host.Scenes.Roots.FirstOrDefault(o => o.Name == root) is { } obj) EngineObject.Destroy(obj);
+        }
         World.Step();
         ResetGateAnswer();
         AppConst.UpdateMode = _updateMode;

@@ -45,7 +45,7 @@ public sealed class LogoPageMessageTests(DevServersFixture servers) : IClassFixt
     public void UpdateQuery_ConfirmAsksTheGameManager_AndErrorsRunTheirAction()
     {
         using var h = new LogoPageHarness(servers, country: "ja_JP", channel: 106, updateMode: false);
-        var bar = h.Page.Transform.Find("PanelJP/ProgressBarBG/Bar")!.SceneObject.GetComponent<UITextureSprite>()!;
+        var bar = h.Page.Transform.Find("PanelJP/ProgressBarBG/Bar")!.SceneObject.GetComponent<UIBasicSprite>()!;
 
         AppFacade.Instance.SendMessageCommand(NotiConst.UPDATE_QUERY, "1.5");
         Assert.Equal("今回の更新ファイルサイズは\n1.5MB\nダウンロードしますか？", h.Page.QueryBoxText);

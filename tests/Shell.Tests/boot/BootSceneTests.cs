@@ -1,0 +1,108 @@
+using Quorvel.Engine.Scenes;
+using Quorvel.Engine.Storage;
+using Quorvel.Platform.Native;
+using Stravane;
+
+namespace Quorvel.Shell.Tests.Boot;
+
+/// <summary>
+/// The shipped logo scene file in a world whose game scene is empty: which consent page opens by
+/// edition and earlier consent, one account-message receiver across reloads, and a broken file
+/// reported with its name and line.
+/// </summary>
+[Collection(StaticStateCollection.Name)]
+public sealed class BootSceneTests : IDisposable
+{
+    private readonly int _channel = AppConfig.ChannelID;
+    private readonly string? _country = Thirdparty.CurrentCountry;
+    private readonly NativeBridge? _bridge = NativeBridge.Current;
+    private readonly TestWorld _world = new();
+    private readonly List<string> _errors = [];
+
+    public BootSceneTests()
+    {
+        ThirdpartyDesktop.Install(_world.Host);
+        _world.Host.Log.MessageReceived += (message, _, type) =>
+        {
+            if (type is Engine.Logging.LogLevel.Error or Engine.Logging.LogLevel.Exception) _errors.Add(message);
+        };
+    }
+
+    [Theory]
+    [InlineData(134, null, "PolicyUI")]
+    [InlineData(106, null, "PolicyUIJapan")]
+    [InlineData(134, AppConst.AgreePermissionKey, "GameScene")]
+    [InlineData(106, AppConst.AgreePermissionKeyJP, "GameScene")]
+    [InlineData(134, AppConst.AgreePermissionKeyJP, "PolicyUI")]
+    [InlineData(106, AppConst.AgreePermissionKey, "PolicyUIJapan")]
+    public void TheLogoScene_OpensTheEditionsConsent_OrGoesOnAfterEarlierConsent(int channel, string? acceptedKey, string expected)
+    {
+        AppConfig.ChannelID = channel;
+        if (acceptedKey is not null) Preferences.SetInt(acceptedKey, 1);
+        LoadLogoScene(LogoPageHarness.SceneFiles);
+
+        if (expected == "GameScene")
+        {
+            Assert.Equal("GameScene", _world.Host.SceneLoader.ActiveScene.Name);
+            return;
+        }
+        Assert.Equal("LogoScene", _world.Host.SceneLoader.ActiveScene.Name);
+        var other = expected == "PolicyUI" ? "PolicyUIJapan" : "PolicyUI";
+        Assert.True(Part(expected + "/QueryBox1").ActiveInHierarchy, expected);
+        Assert.False(Part(other).ActiveSelf, other);
+        Assert.Empty(_errors);
+    }
+
+    [Fact]
+    public void LoadingTheLogoSceneAgain_KeepsTheFirstReceiver_AndOnlyIt()
+    {
+        AppConfig.ChannelID = 134;
+        LoadLogoScene(LogoPageHarness.SceneFiles);
+        var first = Receivers().Single();
+
+        _world.Host.SceneLoader.LoadScene(0);
+        _world.Step(2);
+
+        Assert.Same(first, Receivers().Single());
+        Assert.Equal("LogoScene", _world.Host.SceneLoader.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void ABrokenSceneFile_FailsItsLoad_NamingTheFileAndLine()
+    {
+        var folder = Path.Combine(_world.Folder, "scenes");
+        Directory.CreateDirectory(folder);
+        var lines = File.ReadAllLines(LogoPageHarness.SceneFiles.PathOf("LogoScene"));
+        var line = Array.FindIndex(lines, l => l.Contains("type: PlayLogo", StringComparison.Ordinal));
+        lines[line] = lines[line].Replace("PlayLogo", "PlayLogoo", StringComparison.Ordinal);
+        File.WriteAllLines(Path.Combine(folder, "LogoScene.yaml"), lines);
+
+        LoadLogoScene(new BootSceneFiles(folder, Path.Combine(ContentBuilder.ContentFolders.RepositoryContent, "ui")));
+
+        var error = Assert.Single(_errors, e => e.Contains("failed to build", StringComparison.Ordinal));
+        Assert.Contains($"LogoScene.yaml:{line + 1}: unknown component type \"PlayLogoo\"", error);
+    }
+
+    private void LoadLogoScene(BootSceneFiles files)
+    {
+        var loader = _world.Host.SceneLoader;
+        loader.Register(SceneDefinition.FromYamlFile("LogoScene", files.PathOf("LogoScene"), assets: files));
+        loader.Register(new SceneDefinition("GameScene", _ => { }));
+        loader.LoadSceneImmediate("LogoScene");
+        _world.Step(2);
+    }
+
+    private SceneObject Part(string path) =>
+        _world.Host.Scenes.Roots.Single(o => o.Name == "LogoRoot").Transform.Find(path)!.SceneObject;
+
+    private List<SceneObject> Receivers() =>
+        [.. _world.Host.Scenes.Roots.Where(o => o.Name == "ChannelReceiver" && !o.IsDestroyed)];
+
+    public void Dispose()
+    {
+        _world.Dispose();
+        AppConfig.ChannelID = _channel;
+        Thirdparty.CurrentCountry = _country;
+        NativeBridge.Current = _bridge;
+    }
+}
