@@ -1,14 +1,8 @@
 using System.Numerics;
-using Quorvel.App.Sample;
-using Quorvel.Engine.Backends;
-using Quorvel.Engine.Hosting;
 using Quorvel.Engine.Mathematics;
 using Quorvel.Engine.Scenes;
-using Quorvel.Engine.Timing;
 using Quorvel.Platform.Skeleton;
-using Quorvel.UI.Text;
 using Quorvel.UI.Widgets;
-using Stravane;
 
 namespace Quorvel.EndToEnd.Tests.Blocks;
 
@@ -19,39 +13,17 @@ namespace Quorvel.EndToEnd.Tests.Blocks;
 [Collection(InProcessShellCollection.Name)]
 public sealed class BlocksPanelTests : IClassFixture<BuiltContent>, IDisposable
 {
-    private const double Frame = 1 / 60.0;
-    private readonly string _persistent = Directory.CreateTempSubdirectory("quorvel-blocks-").FullName;
-    private readonly EngineHost _host;
-    private readonly BlocksDemoScreen _screen;
+    private readonly BlocksWorld _w;
 
     public BlocksPanelTests(BuiltContent content)
     {
-        UIFonts.EnsureDefault(BuildSettings.Current.UI.FontFiles, _ => { });
-        _host = new EngineHost(new EngineOptions(new ApplicationPaths(content.DataPath, _persistent))
-        {
-            Clock = new ManualClock(),
-            Backends = EngineBackends.CreateHeadless(720, 1280),
-            ConsoleLogLevel = null,
-        });
-        _screen = BlocksDemoScreen.Open(_host, showcase: false);
-        for (var i = 0; i < 20 && SceneObject.Find("BlocksPanel") is null; i++)
-        {
-            _host.Step(Frame);
-        }
-        Panel = SceneObject.Find("BlocksPanel") ?? throw new InvalidOperationException("the blocks panel did not open");
-        _host.Step(Frame);
+        _w = new BlocksWorld(content);
+        Panel = _w.WaitFor("BlocksPanel");
     }
 
     private SceneObject Panel { get; }
 
-    private HeadlessInput Input => (HeadlessInput)_host.Backends.Input;
-
-    public void Dispose()
-    {
-        _screen.Dispose();
-        _host.Dispose();
-        Directory.Delete(_persistent, recursive: true);
-    }
+    public void Dispose() => _w.Dispose();
 
     [Fact]
     public void TheTabs_SwitchPagesMarkerAndColoursThroughTheGears()
@@ -62,12 +34,12 @@ public sealed class BlocksPanelTests : IClassFixture<BuiltContent>, IDisposable
         var tabB = Child("Tabs/TabB").GetComponent<UILabel>()!;
         Assert.Equal((true, false, -120f), (pageA.ActiveSelf, pageB.ActiveSelf, marker.LocalPosition.X));
 
-        Tap(new Vector2(120, 200));
+        _w.Tap(new Vector2(120, 200));
         Assert.Equal((false, true, 120f), (pageA.ActiveSelf, pageB.ActiveSelf, marker.LocalPosition.X));
         Assert.Equal(new Color(0.85f, 0.35f, 0.05f, 1), tabB.Color);
-        Assert.Equal(["B"], Lua("BlocksDemo.tabs:GetControllerSelectedPageName('tab')"));
+        Assert.Equal(["B"], _w.Lua("BlocksDemo.tabs:GetControllerSelectedPageName('tab')"));
 
-        Tap(new Vector2(-120, 200));
+        _w.Tap(new Vector2(-120, 200));
         Assert.Equal((true, false, -120f), (pageA.ActiveSelf, pageB.ActiveSelf, marker.LocalPosition.X));
         Assert.Equal(new Color(0.45f, 0.45f, 0.45f, 1), tabB.Color);
     }
@@ -79,11 +51,11 @@ public sealed class BlocksPanelTests : IClassFixture<BuiltContent>, IDisposable
         Assert.Equal(Enumerable.Range(0, 10).Select(i => "No." + i), Rows(grid).Select(r => r.Text));
 
         // Rows are 60 high: a drag of 600 units in 10-unit steps wraps each row at most once per step.
-        Drag(new Vector2(-170, -400), new Vector2(-170, 200), steps: 60);
+        _w.Drag(new Vector2(-170, -400), new Vector2(-170, 200), steps: 60);
         var rows = Rows(grid);
         Assert.All(rows, r => Assert.Equal("No." + r.Real, r.Text));
         Assert.True(rows.Max(r => r.Real) >= 14, "rows were recycled past the ten items: " + string.Join(", ", rows.Select(r => r.Real)));
-        Assert.Equal(rows.Max(r => r.Real), Convert.ToInt32(Lua("BlocksDemo.deepestRow")[0], System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(rows.Max(r => r.Real), Convert.ToInt32(_w.Lua("BlocksDemo.deepestRow")[0], System.Globalization.CultureInfo.InvariantCulture));
         Assert.All(rows, r => Assert.Equal(r.Real % 2 == 0 ? "bar_fg" : "bar_bg", r.Sprite));
     }
 
@@ -94,15 +66,15 @@ public sealed class BlocksPanelTests : IClassFixture<BuiltContent>, IDisposable
         var town = Child("TownView/Town").Transform;
 
         // Dragging 300 units to the left moves the camera 300 to the right.
-        Drag(new Vector2(0, -550), new Vector2(-300, -550), steps: 5);
+        _w.Drag(new Vector2(0, -550), new Vector2(-300, -550), steps: 5);
         Assert.Equal(300, camera.LocalPosition.X, 3);
         Assert.Equal(-300, town.LocalPosition.X, 3);
 
         // The town is 1400 wide and the view 640: the camera stops 380 from the centre.
-        Drag(new Vector2(200, -550), new Vector2(-200, -550), steps: 5);
+        _w.Drag(new Vector2(200, -550), new Vector2(-200, -550), steps: 5);
         Assert.Equal(380, camera.LocalPosition.X, 3);
-        Drag(new Vector2(-300, -550), new Vector2(300, -550), steps: 4);
-        Drag(new Vector2(-300, -550), new Vector2(300, -550), steps: 4);
+        _w.Drag(new Vector2(-300, -550), new Vector2(300, -550), steps: 4);
+        _w.Drag(new Vector2(-300, -550), new Vector2(300, -550), steps: 4);
         Assert.Equal(-380, camera.LocalPosition.X, 3);
         Assert.Equal(380, town.LocalPosition.X, 3);
         Assert.Equal(0, camera.LocalPosition.Y);
@@ -114,13 +86,10 @@ public sealed class BlocksPanelTests : IClassFixture<BuiltContent>, IDisposable
         var state = Child("Chef").GetComponent<SkeletonAnimation>()!.AnimationState!;
         Assert.Equal("Idle", state.GetCurrent(0)!.Animation.Name);
 
-        Tap(new Vector2(290, 280));
+        _w.Tap(new Vector2(290, 280));
         Assert.Equal("Play", state.GetCurrent(0)!.Animation.Name);
         Assert.Equal("bar_fg", Child("Chef").GetComponent<UIAtlasSprite>()!.SpriteName);
-        for (var i = 0; i < 40; i++)
-        {
-            _host.Step(Frame);
-        }
+        _w.Step(40);
         Assert.Equal("Idle", state.GetCurrent(0)!.Animation.Name);
     }
 
@@ -134,9 +103,9 @@ public sealed class BlocksPanelTests : IClassFixture<BuiltContent>, IDisposable
         Assert.Equal(680, Child("PinnedBadge").Transform.LocalPosition.X + 360, 1);
         Assert.Equal(["0", "1", "2", "3", "4", "5"], Enumerable.Range(0, 6).Select(i => Child($"Strip/Grid/Cell{i}/Label").GetComponent<UILabel>()!.Text));
 
-        Tap(new Vector2(290, 500));
+        _w.Tap(new Vector2(290, 500));
         Assert.True(Panel.IsDestroyed);
-        Assert.Equal([true], Lua("BlocksDemo.closed"));
+        Assert.Equal([true], _w.Lua("BlocksDemo.closed"));
     }
 
     private SceneObject Child(string path) => Panel.Transform.Find(path)?.SceneObject ?? throw new InvalidOperationException("no " + path);
@@ -146,31 +115,4 @@ public sealed class BlocksPanelTests : IClassFixture<BuiltContent>, IDisposable
             -(int)MathF.Round(row.LocalPosition.Y / 60),
             row.Find("Label")!.SceneObject.GetComponent<UILabel>()!.Text,
             row.SceneObject.GetComponent<UIAtlasSprite>()!.SpriteName ?? string.Empty))];
-
-    private object?[] Lua(string expression) => _screen.Lua!.Lua!.DoString("return " + expression);
-
-    private void PointerAt(Vector2 ui) => Input.MovePointer(ui + new Vector2(360, 640));
-
-    private void Tap(Vector2 ui)
-    {
-        PointerAt(ui);
-        Input.SetButton(PointerButton.Left, true);
-        _host.Step(Frame);
-        Input.SetButton(PointerButton.Left, false);
-        _host.Step(Frame);
-    }
-
-    private void Drag(Vector2 from, Vector2 to, int steps)
-    {
-        PointerAt(from);
-        Input.SetButton(PointerButton.Left, true);
-        _host.Step(Frame);
-        for (var i = 1; i <= steps; i++)
-        {
-            PointerAt(Vector2.Lerp(from, to, i / (float)steps));
-            _host.Step(Frame);
-        }
-        Input.SetButton(PointerButton.Left, false);
-        _host.Step(Frame);
-    }
 }

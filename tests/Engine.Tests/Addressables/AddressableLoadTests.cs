@@ -101,4 +101,22 @@ public sealed class AddressableLoadTests : IDisposable
         Assert.Equal("hello", system.LoadAssetAsync<TextAsset>("text/hello").Result!.Text);
         Assert.Equal(["shared", "ui"], seen);
     }
+
+    [Fact]
+    public void LoadedAssets_AnswerOnlyFromBundlesThatSomeHandleHolds()
+    {
+        var system = _content.CreateSystem();
+        system.InitializeAsync();
+        var resolver = system.LoadedAssets;
+        Assert.Null(resolver.Resolve(typeof(TextAsset), "Text/Shared"));
+        Assert.Equal(0, system.LoadedBundleCount);
+
+        var hello = system.LoadAssetAsync<TextAsset>("Text/Hello");
+        Assert.Equal("shared text", ((TextAsset)resolver.Resolve(typeof(TextAsset), "TEXT/shared")!).Text);
+        Assert.Null(resolver.Resolve(typeof(Texture2D), "Text/Shared"));
+        Assert.Null(resolver.Resolve(typeof(TextAsset), "no/such/address"));
+
+        system.Release(hello);
+        Assert.Null(resolver.Resolve(typeof(TextAsset), "Text/Shared"));
+    }
 }

@@ -51,4 +51,18 @@ public sealed class SceneGraphTests : IDisposable
         Assert.Same(child.Transform, child.GetComponent<Transform>());
         Assert.Throws<InvalidOperationException>(() => root.AddComponent<Transform>());
     }
+
+    [Theory]
+    [InlineData("Recorder", true)]
+    [InlineData("Quorvel.Engine.Tests.Scenes.Recorder", true)]
+    [InlineData("Behaviour", true)]
+    [InlineData("recorder", false)]
+    [InlineData("Camera", false)]
+    public void ComponentLookupByClassName_MatchesTheClassOrABaseClass_ByExactName(string typeName, bool found)
+    {
+        var obj = new SceneObject("scripted");
+        var recorder = obj.AddComponent<Recorder>();
+
+        Assert.Same(found ? recorder : null, obj.GetComponent(typeName));
+    }
 }

@@ -1,0 +1,31 @@
+using Quorvel.UI.Widgets;
+using Stravane;
+
+namespace Quorvel.EndToEnd.Tests.Blocks;
+
+/// <summary>Each edition opens its own template of the blocks panel, with its own texts.</summary>
+[Collection(InProcessShellCollection.Name)]
+public sealed class BlocksPanelEditionTests(BuiltContent content) : IClassFixture<BuiltContent>
+{
+    [Theory]
+    [InlineData(1, "积木", "页 B", "你好！今天做什么菜？")]
+    [InlineData(106, "ブロック", "ページ B", "こんにちは！今日は何を作る？")]
+    public void TheEditionsTemplate_IsOpened_AndTheScriptGreetsInItsLanguage(int channel, string title, string tab, string greeting)
+    {
+        var channelBefore = AppConfig.ChannelID;
+        AppConfig.ChannelID = channel;
+        try
+        {
+            using var w = new BlocksWorld(content);
+            var panel = w.WaitFor("BlocksPanel");
+            string Text(string path) => panel.Transform.Find(path)!.SceneObject.GetComponent<UILabel>()!.Text;
+
+            Assert.Equal((title, tab, greeting), (Text("Title"), Text("Tabs/TabB"), Text("Bubble/Text")));
+            Assert.Equal([10.0], w.Lua("BlocksDemo.listFills"));
+        }
+        finally
+        {
+            AppConfig.ChannelID = channelBefore;
+        }
+    }
+}
