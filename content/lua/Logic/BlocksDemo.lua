@@ -97,8 +97,12 @@ function BlocksDemo.Showcase(go)
     local frames, scrolled, total = 0, 0, 1500
     local step
     step = UpdateBeat:Add(function()
+        if go.IsDestroyed then
+            UpdateBeat:Remove(step)
+            return
+        end
         frames = frames + 1
-        if frames < 4 or go.IsDestroyed then
+        if frames < 4 then
             return
         end
         local move = math.min(100, total - scrolled)

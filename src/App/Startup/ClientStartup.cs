@@ -32,16 +32,18 @@ public static class ClientStartup
         }
         if (options.Screen == "blocks" && !boot.Sample && options.WriteSampleTemplate is null)
         {
+            BootWiring.Apply(boot);
+            string data;
             try
             {
-                var data = BlocksDemoScreen.BuildContent(Path.Combine(paths.PersistentDataPath, "dev", "blocks"), settings);
-                return Run(options, null, null, new ApplicationPaths(data, paths.PersistentDataPath), settings);
+                data = BlocksDemoScreen.BuildContent(Path.Combine(paths.PersistentDataPath, "dev", "blocks"), settings);
             }
             catch (Exception ex) when (ex is InvalidOperationException or IOException or UnauthorizedAccessException or ContentBuilder.ContentBuildException)
             {
                 Console.Error.WriteLine($"quorvel: the blocks demo's content did not build: {ex.Message}");
                 return 1;
             }
+            return Run(options, null, null, new ApplicationPaths(data, paths.PersistentDataPath), settings);
         }
         if (boot.Sample || options.WriteSampleTemplate is not null)
         {

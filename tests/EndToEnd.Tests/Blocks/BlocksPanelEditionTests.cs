@@ -8,7 +8,7 @@ namespace Quorvel.EndToEnd.Tests.Blocks;
 public sealed class BlocksPanelEditionTests(BuiltContent content) : IClassFixture<BuiltContent>
 {
     [Theory]
-    [InlineData(1, "积木", "页 B", "你好！今天做什么菜？")]
+    [InlineData(134, "积木", "页 B", "你好！今天做什么菜？")]
     [InlineData(106, "ブロック", "ページ B", "こんにちは！今日は何を作る？")]
     public void TheEditionsTemplate_IsOpened_AndTheScriptGreetsInItsLanguage(int channel, string title, string tab, string greeting)
     {
