@@ -3,14 +3,17 @@ using Quorvel.Engine.Backends;
 using Quorvel.Engine.Hosting;
 using Quorvel.Engine.Scenes;
 using Quorvel.UI.Events;
+using Quorvel.UI.Widgets;
+using Stravane;
 
 namespace Quorvel.App.Boot;
 
 /// <summary>
 /// Writes a screenshot of each stage of the boot into a folder (logo and consent, startup page,
-/// boxes, download progress, first panel) once the stage has held for a few frames; with nobody at
-/// the window it gives the consent after shooting the consent page and accepts the update query
-/// after shooting that, so the boot goes on.
+/// boxes, download progress, first panel, the town once it has logged in to the game server) once
+/// the stage has held for a few frames; with nobody at the window it gives the consent after
+/// shooting the consent page, accepts the update query after shooting that and enters the town
+/// after shooting the first panel, so the boot goes on.
 /// </summary>
 internal sealed class StageShotsPass(EngineHost host, string folder) : IRenderPass
 {
@@ -44,10 +47,14 @@ internal sealed class StageShotsPass(EngineHost host, string folder) : IRenderPa
         Console.WriteLine($"quorvel: stage \"{stage}\" written to {path}");
         if (stage == "consent") Agree();
         if (stage == "query-box") Press("GameRoot/LogoPage/Panel/QueryBox/BTN_Confirm", "GameRoot/LogoPage/PanelJP/QueryBox/BTN_Confirm");
+        if (stage == "first-panel") Press("AccountPanel/Enter");
+        if (stage == "town") Console.WriteLine($"quorvel: town status \"{SceneObject.Find("TownPanel/Status")?.GetComponent<UILabel>()?.Text}\"");
     }
 
-    private static string CurrentStage()
+    private string CurrentStage()
     {
+        // The town is a stage once the scripts have logged in, so its shot shows the server's greeting.
+        if (Visible("TownPanel")) return _written.Contains("town") || LoggedIn() ? "town" : "";
         if (Visible("AccountPanel")) return "first-panel";
         if (LogoPage.Instance is { } page && !page.IsDestroyed)
         {
@@ -58,6 +65,10 @@ internal sealed class StageShotsPass(EngineHost host, string folder) : IRenderPa
     }
 
     private static bool Visible(string path) => SceneObject.Find(path) is { ActiveInHierarchy: true };
+
+    private static bool LoggedIn() =>
+        SceneObject.Find(Facade.HostObjectName)?.GetComponent<LuaManager>()?.Lua is { IsStarted: true } lua
+        && lua.DoString("return Network ~= nil and Network.player ~= nil")[0] is true;
 
     private static void Agree() =>
         Press("LogoRoot/PolicyUIJapan/QueryBox1/RuleButton", "LogoRoot/PolicyUIJapan/QueryBox1/PrivacyButton", "LogoRoot/PolicyUIJapan/QueryBox1/ConfirmButton1",

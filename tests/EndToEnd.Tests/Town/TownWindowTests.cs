@@ -1,0 +1,66 @@
+using Quorvel.EndToEnd.Tests.Window;
+using SkiaSharp;
+using Xunit.Abstractions;
+
+namespace Quorvel.EndToEnd.Tests.Town;
+
+/// <summary>The running client under Xvfb walked into the town, where the game server's greeting shows; the screenshot is kept as an artefact.</summary>
+public sealed class TownWindowTests(ITestOutputHelper output) : IDisposable
+{
+    private const int Width = 360;
+    private const int Height = 640;
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("quorvel-town-window-").FullName;
+
+    [Fact]
+    public void TheTown_ShowsTheGameServersGreetingAndNotice()
+    {
+        var shots = Path.Combine(_folder, "stages");
+        string log;
+        using (var display = XvfbDisplay.Start())
+        {
+            (var code, log) = ClientProcess.Run(display.Display, Path.Combine(_folder, "data"),
+                "--edition", "cn", "--accept-terms", "--size", $"{Width}x{Height}", "--frames", "900", "--stage-shots", shots);
+            output.WriteLine(log);
+            Assert.True(code == 0, $"client exited with {code}");
+        }
+        Assert.Contains("quorvel: town status \"Welcome to the kitchen, town-chef!\"", log);
+        var shot = Assert.Single(Directory.GetFiles(shots, "*-town.png"));
+        output.WriteLine("screenshot: " + SaveArtefact(shot));
+        var image = Screenshot.Load(shot);
+
+        // The panel is laid out at half size: the status line (the greeting, light ink, far wider than
+        // the placeholder it replaced) sits at y 224..246, the server's notice (gold) at 255..277.
+        var (left, right) = InkExtent(image, 222, 248, c => Screenshot.Luminance(c) > 150);
+        Assert.True(right - left > 180, $"greeting ink spans {left}..{right}");
+        var (goldLeft, goldRight) = InkExtent(image, 253, 279, c => c.Red > 170 && c.Green > 130 && c.Blue < 130);
+        Assert.True(goldRight - goldLeft > 180, $"notice ink spans {goldLeft}..{goldRight}");
+    }
+
+    private static (int Left, int Right) InkExtent(Screenshot image, int y0, int y1, Func<SKColor, bool> ink)
+    {
+        var (left, right) = (image.Width, -1);
+        for (var y = y0; y < y1; y++)
+        {
+            for (var x = 0; x < image.Width; x++)
+            {
+                if (ink(image[x, y]))
+                {
+                    (left, right) = (Math.Min(left, x), Math.Max(right, x));
+                }
+            }
+        }
+        return (left, right);
+    }
+
+    private static string SaveArtefact(string shot)
+    {
+        var folder = Path.Combine(AppContext.BaseDirectory, "artifacts");
+        Directory.CreateDirectory(folder);
+        var target = Path.Combine(folder, Path.GetFileName(shot));
+        File.Copy(shot, target, overwrite: true);
+        return target;
+    }
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+}
