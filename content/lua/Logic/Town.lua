@@ -84,6 +84,7 @@ function TownPanel.Awake(go)
     local behaviour = Stravane.LuaBehaviour.Of(go)
     behaviour:AddClick(Stravane.Util.Child(go, "Enter"), TownPanel.OnShop)
     behaviour:AddClick(Stravane.Util.Child(go, "Cook"), TownPanel.OnCook)
+    behaviour:AddClick(Stravane.Util.Child(go, "Blocks"), function() require "Logic/BlocksDemo"; BlocksDemo.Open() end)
     for name, func in pairs(LISTENERS) do
         -- Removed first, so a second town panel does not answer twice.
         Network.RemoveListener(name, func)

@@ -28,8 +28,8 @@ public sealed class BlocksDemoScreen : IDisposable
     /// <summary>The Lua manager running the demo's script, once the scripts are loaded.</summary>
     public LuaManager? Lua { get; private set; }
 
-    /// <summary>True once the scripts are loaded and the panel was asked for.</summary>
-    public bool Opened { get; private set; }
+    /// <summary>True once the scripts run (and the panel was asked for, when it is to be opened).</summary>
+    public bool Started { get; private set; }
 
     /// <summary>
     /// Builds the repository's content (a build with unchanged sources rewrites nothing) under
@@ -55,9 +55,10 @@ public sealed class BlocksDemoScreen : IDisposable
 
     /// <summary>
     /// Starts the demo in <paramref name="host"/>, whose package data holds built content; with
-    /// <paramref name="showcase"/> the panel scrolls its list and turns its tabs by itself.
+    /// <paramref name="showcase"/> the panel scrolls its list and turns its tabs by itself. Without
+    /// <paramref name="openPanel"/> only the scripts start (for screens that open it themselves).
     /// </summary>
-    public static BlocksDemoScreen Open(EngineHost host, bool showcase)
+    public static BlocksDemoScreen Open(EngineHost host, bool showcase, bool openPanel = true)
     {
         ArgumentNullException.ThrowIfNull(host);
         var paths = host.Application.Paths;
@@ -83,11 +84,11 @@ public sealed class BlocksDemoScreen : IDisposable
         facade.AddManager<ResourceManager>(ManagerName.Resource);
 
         system.InitializeAsync().Completed += _ =>
-            system.LoadAssetsAsync<TextAsset>(AddressableHelper.LuaLabel).Completed += scripts => screen.Start(scripts, showcase);
+            system.LoadAssetsAsync<TextAsset>(AddressableHelper.LuaLabel).Completed += scripts => screen.Start(scripts, showcase, openPanel);
         return screen;
     }
 
-    private void Start(AsyncOperationHandle<IList<TextAsset>> scripts, bool showcase)
+    private void Start(AsyncOperationHandle<IList<TextAsset>> scripts, bool showcase, bool openPanel)
     {
         if (scripts.Result is not { } texts)
         {
@@ -108,8 +109,11 @@ public sealed class BlocksDemoScreen : IDisposable
         }
         Lua.InitStart();
         Lua.DoFile("Logic/BlocksDemo");
-        Lua.CallFunction("BlocksDemo.Open", showcase);
-        Opened = true;
+        if (openPanel)
+        {
+            Lua.CallFunction("BlocksDemo.Open", showcase);
+        }
+        Started = true;
     }
 
     /// <summary>Puts back the addressable-asset system found at the start and forgets the facade and the scripts.</summary>

@@ -18,7 +18,8 @@ internal sealed class BlocksWorld : IDisposable
     public const double Frame = 1 / 60.0;
     private readonly string _persistent = Directory.CreateTempSubdirectory("quorvel-blocks-").FullName;
 
-    public BlocksWorld(BuiltContent content)
+    /// <summary>Starts the demo; without <paramref name="openBlocks"/> only the scripts start and no panel opens.</summary>
+    public BlocksWorld(BuiltContent content, bool openBlocks = true)
     {
         UIFonts.EnsureDefault(BuildSettings.Current.UI.FontFiles, _ => { });
         Host = new EngineHost(new EngineOptions(new ApplicationPaths(content.DataPath, _persistent))
@@ -27,7 +28,7 @@ internal sealed class BlocksWorld : IDisposable
             Backends = EngineBackends.CreateHeadless(720, 1280),
             ConsoleLogLevel = null,
         });
-        Screen = BlocksDemoScreen.Open(Host, showcase: false);
+        Screen = BlocksDemoScreen.Open(Host, showcase: false, openPanel: openBlocks);
     }
 
     public EngineHost Host { get; }
@@ -48,6 +49,16 @@ internal sealed class BlocksWorld : IDisposable
         return found;
     }
 
+    /// <summary>Steps frames until the scripts run (at most 20).</summary>
+    public void WaitUntilScriptsRun()
+    {
+        for (var i = 0; i < 20 && !Screen.Started; i++)
+        {
+            Step();
+        }
+        Assert.True(Screen.Started, "the scripts did not start");
+    }
+
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
@@ -55,6 +66,8 @@ internal sealed class BlocksWorld : IDisposable
             Host.Step(Frame);
         }
     }
+
+    public void Run(string chunk) => Screen.Lua!.Lua!.DoString(chunk);
 
     public object?[] Lua(string expression) => Screen.Lua!.Lua!.DoString("return " + expression);
 
