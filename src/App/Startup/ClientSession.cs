@@ -29,18 +29,18 @@ public sealed class ClientSession : IDisposable
     public Http.HttpRequestClient Http => _http;
 
     /// <summary>
-    /// Builds the world on <paramref name="backends"/> (and <paramref name="clock"/> when given), connects
-    /// the request client with <paramref name="settings"/>' HTTP settings and, when <paramref name="boot"/>
-    /// is given, starts the boot trusting <paramref name="catalogPublicKey"/> (null: the settings' key).
+    /// Builds the world on <paramref name="backends"/> (and <paramref name="clock"/> when given, else the real
+    /// one), connects the request client with <paramref name="settings"/>' HTTP settings and, when
+    /// <paramref name="boot"/> is given, starts the boot trusting <paramref name="catalogPublicKey"/> (null:
+    /// the settings' key). The engine log reaches the console from <paramref name="consoleLogLevel"/> on (null: never).
     /// </summary>
     /// <exception cref="BuildSettingsException">The HTTP settings cannot be used.</exception>
-    public static ClientSession Open(BootOptions? boot, string? catalogPublicKey, ApplicationPaths paths, BuildSettings settings, EngineBackends backends, IClock? clock = null)
+    public static ClientSession Open(BootOptions? boot, string? catalogPublicKey, ApplicationPaths paths, BuildSettings settings, EngineBackends backends,
+        IClock? clock = null, LogLevel? consoleLogLevel = LogLevel.Log)
     {
         ArgumentNullException.ThrowIfNull(paths);
         ArgumentNullException.ThrowIfNull(settings);
-        var options = new EngineOptions(paths) { Backends = backends, ConsoleLogLevel = LogLevel.Log };
-        if (clock is not null) options = new EngineOptions(paths) { Backends = backends, ConsoleLogLevel = null, Clock = clock };
-        var host = new EngineHost(options);
+        var host = new EngineHost(new EngineOptions(paths) { Backends = backends, ConsoleLogLevel = consoleLogLevel, Clock = clock ?? new StopwatchClock() });
         try
         {
             host.ClearColor = new Engine.Mathematics.Color32(30, 30, 36, 255);

@@ -83,21 +83,34 @@ public sealed class ConsentFlowTests(BootServersFixture fixture)
     }
 
     [Theory]
-    [InlineData(134)]
-    [InlineData(106)]
-    public void APlayerWhoAcceptedBefore_GoesStraightToTheGameScene(int channel)
+    [InlineData(134, "PolicyUI", new[] { "PolicyUI/QueryBox1/ConfirmButton1" })]
+    [InlineData(106, "PolicyUIJapan", new[] { "PolicyUIJapan/QueryBox1/RuleButton", "PolicyUIJapan/QueryBox1/PrivacyButton", "PolicyUIJapan/QueryBox1/ConfirmButton1" })]
+    public void APlayerWhoAcceptedInAnEarlierRun_GoesStraightToTheGameScene(int channel, string page, string[] agree)
     {
-        using var client = Start(new BootOptions { ChannelId = channel, AcceptTerms = true }, [Camera + ":1"]);
+        var folder = Directory.CreateTempSubdirectory("quorvel-bootflow-consent-").FullName;
+        try
+        {
+            using (var first = Start(new BootOptions { ChannelId = channel }, [], folder))
+            {
+                first.RunUntil(() => InProcessClient.Exists(agree[^1]), "consent box");
+                foreach (var button in agree) first.Tap(button);
+                first.RunUntil(() => first.LoadedScenes.Contains("GameScene"), "game scene", maxFrames: 3);
+            }
 
-        client.RunUntil(() => client.LoadedScenes.Contains("GameScene"), "game scene", maxFrames: 4);
-        Assert.Equal(["LogoScene", "GameScene"], client.LoadedScenes);
-        Assert.False(InProcessClient.Exists("PolicyUI"));
-        Assert.False(InProcessClient.Exists("PolicyUIJapan"));
+            using var again = Start(new BootOptions { ChannelId = channel }, [Camera + ":1"], folder);
+            again.RunUntil(() => again.LoadedScenes.Contains("GameScene"), "game scene", maxFrames: 4);
+            Assert.Equal(["LogoScene", "GameScene"], again.LoadedScenes);
+            Assert.False(InProcessClient.Exists(page));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
-    private InProcessClient Start(BootOptions boot, string[] neededPermissions)
+    private InProcessClient Start(BootOptions boot, string[] neededPermissions, string? persistentFolder = null)
     {
         fixture.Servers.Servers.ScenarioName = "normal";
-        return new InProcessClient(fixture, boot, settings => settings with { DesktopSdk = settings.DesktopSdk with { NeededPermissions = neededPermissions } });
+        return new InProcessClient(fixture, boot, settings => settings with { DesktopSdk = settings.DesktopSdk with { NeededPermissions = neededPermissions } }, persistentFolder);
     }
 }

@@ -23,7 +23,8 @@ internal sealed class InProcessClient : IDisposable
 {
     public const double FrameSeconds = 1 / 60.0;
 
-    private readonly string _persistent = Directory.CreateTempSubdirectory("quorvel-bootflow-").FullName;
+    private readonly string _persistent;
+    private readonly bool _ownsPersistent;
     private readonly SemaphoreSlim _posted = new(0);
     private readonly List<string> _log = [];
     private readonly List<string> _scenes = [];
@@ -39,15 +40,17 @@ internal sealed class InProcessClient : IDisposable
     private readonly Func<IChannelDataListener?> _findPage = Thirdparty.FindStartupPage;
     private readonly ClientSession _session;
 
-    public InProcessClient(BootServersFixture fixture, BootOptions boot, Func<BuildSettings, BuildSettings>? adjust = null, Action<string>? beforeStart = null)
+    /// <param name="persistentFolder">The persistent data of an earlier run, kept on dispose; null runs on a fresh folder of its own.</param>
+    public InProcessClient(BootServersFixture fixture, BootOptions boot, Func<BuildSettings, BuildSettings>? adjust = null, string? persistentFolder = null)
     {
+        _ownsPersistent = persistentFolder is null;
+        _persistent = persistentFolder ?? Directory.CreateTempSubdirectory("quorvel-bootflow-").FullName;
         ResetBootStatics();
         BootWiring.Apply(boot);
         var settings = fixture.Servers.ClientSettings(BuildSettings.Current);
         if (adjust is not null) settings = adjust(settings);
-        beforeStart?.Invoke(_persistent);
         _session = ClientSession.Open(boot, fixture.Servers.CatalogPublicKey, fixture.Servers.ClientPaths(_persistent), settings,
-            EngineBackends.CreateHeadless(720, 1280), new ManualClock());
+            EngineBackends.CreateHeadless(720, 1280), new ManualClock(), consoleLogLevel: null);
         _session.Http.WorkPosted = () => _posted.Release();
         Host.Log.MessageReceived += (message, _, level) =>
         {
@@ -160,7 +163,7 @@ internal sealed class InProcessClient : IDisposable
         NativeBridge.Current = _bridge;
         Thirdparty.FindStartupPage = _findPage;
         _posted.Dispose();
-        Directory.Delete(_persistent, recursive: true);
+        if (_ownsPersistent) Directory.Delete(_persistent, recursive: true);
     }
 
     private static void ResetBootStatics()
