@@ -28,11 +28,11 @@ public sealed class ContentUpdateFlowTests(BootServersFixture fixture) : IDispos
         Assert.EndsWith("MB\n是否开始下载？", InProcessClient.QueryBox, StringComparison.Ordinal);
 
         _client.Tap(InProcessClient.PageLayout + "/QueryBox/BTN_Confirm");
-        _client.RunUntil(() => _client.StatusLines.Contains("更新完成"), "the finished download");
-        Assert.Equal(1f, _client.Object("LogoPage/Panel/ProgressRoot").GetComponent<Quorvel.UI.Widgets.UISlider>()!.Value);
+        _client.RunUntil(() => _client.StatusLines.Any(line => line.StartsWith("更新进度:", StringComparison.Ordinal)), "download progress");
         Assert.True(InProcessClient.Exists("LogoPage/Panel/LoadingSprite"));
         Assert.False(InProcessClient.Exists("LogoPage/Panel/Logo"));
         _client.RunUntil(() => _client.AtFirstPanel, "first panel");
+        Assert.Equal(1f, _client.ProgressAtFinish);
 
         var lines = _client.StatusLines.ToList();
         var progress = lines.FindIndex(line => line.StartsWith("更新进度:", StringComparison.Ordinal));

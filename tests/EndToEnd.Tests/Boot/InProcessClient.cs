@@ -39,6 +39,8 @@ internal sealed class InProcessClient : IDisposable
     private readonly NativeBridge? _bridge = NativeBridge.Current;
     private readonly Func<IChannelDataListener?> _findPage = Thirdparty.FindStartupPage;
     private readonly ClientSession _session;
+    private readonly StatusWatcher _watcher;
+    private LogoPage? _watchedPage;
 
     /// <param name="persistentFolder">The persistent data of an earlier run, kept on dispose; null runs on a fresh folder of its own.</param>
     public InProcessClient(BootServersFixture fixture, BootOptions boot, Func<BuildSettings, BuildSettings>? adjust = null, string? persistentFolder = null)
@@ -49,6 +51,7 @@ internal sealed class InProcessClient : IDisposable
         BootWiring.Apply(boot);
         var settings = fixture.Servers.ClientSettings(BuildSettings.Current);
         if (adjust is not null) settings = adjust(settings);
+        _watcher = new StatusWatcher(this);
         _session = ClientSession.Open(boot, fixture.Servers.CatalogPublicKey, fixture.Servers.ClientPaths(_persistent), settings,
             EngineBackends.CreateHeadless(720, 1280), new ManualClock(), consoleLogLevel: null);
         _session.Http.WorkPosted = () => _posted.Release();
@@ -69,14 +72,37 @@ internal sealed class InProcessClient : IDisposable
     /// <summary>Every text the startup page's status line showed, in order, repeats folded.</summary>
     public IReadOnlyList<string> StatusLines => _statusLines;
 
+    /// <summary>The progress bar of the mainland layout when the status line first read "更新完成", or null.</summary>
+    public float? ProgressAtFinish { get; private set; }
+
     public void Step()
     {
         Host.Step(FrameSeconds);
-        if (LogoPage.Instance is { } page && EngineObject.IsAlive(page) && StatusLabel(page) is { Text: var text } && text.Length > 0
-            && (_statusLines.Count == 0 || _statusLines[^1] != text))
+        SampleStatus();
+        if (LogoPage.Instance is { } page && page != _watchedPage)
         {
-            _statusLines.Add(text);
+            // The finished download and the page's end may fall in one frame: the messages show the texts in between.
+            _watchedPage = page;
+            Controller.Instance.RegisterViewCommand(_watcher, StatusWatcher.Names);
         }
+    }
+
+    private void SampleStatus()
+    {
+        if (LogoPage.Instance is not { } page || !EngineObject.IsAlive(page) || StatusLabel(page) is not { Text: var text } || text.Length == 0
+            || (_statusLines.Count > 0 && _statusLines[^1] == text))
+        {
+            return;
+        }
+        _statusLines.Add(text);
+        if (text == "更新完成") ProgressAtFinish = page.Transform.Find("Panel/ProgressRoot")?.SceneObject.GetComponent<UISlider>()?.Value;
+    }
+
+    private sealed class StatusWatcher(InProcessClient client) : IView
+    {
+        public static readonly string[] Names = [NotiConst.UPDATE_MESSAGE, NotiConst.FILE_UPDATED, NotiConst.RESOURCE_INITED];
+
+        public void OnMessage(IMessage message) => client.SampleStatus();
     }
 
     /// <summary>Steps frames until <paramref name="done"/> holds, waiting briefly for the servers between frames.</summary>
@@ -87,7 +113,8 @@ internal sealed class InProcessClient : IDisposable
         {
             if (frames >= maxFrames || Environment.TickCount64 > deadline)
             {
-                throw new TimeoutException($"no {what} after {frames} frames; scenes: {string.Join(", ", _scenes)}; status: {string.Join(" / ", _statusLines)}; log:\n{Log}");
+                throw new TimeoutException($"no {what} after {frames} frames; scenes: {string.Join(", ", _scenes)}; status: {string.Join(" / ", _statusLines)}; "
+                    + $"message box: {MessageBox ?? "none"}; query box: {QueryBox ?? "none"}; log:\n{Log}");
             }
             Step();
             _posted.Wait(2);
