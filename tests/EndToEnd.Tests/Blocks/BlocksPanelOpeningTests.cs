@@ -4,9 +4,9 @@ using Stravane;
 
 namespace Quorvel.EndToEnd.Tests.Blocks;
 
-/// <summary>The town panel's "Blocks" button opens the blocks panel through the panel manager, over the town.</summary>
+/// <summary>How the game reaches the blocks panel: the town's button, and the atlas the script preloads first.</summary>
 [Collection(InProcessShellCollection.Name)]
-public sealed class TownBlocksButtonTests(BuiltContent content) : IClassFixture<BuiltContent>
+public sealed class BlocksPanelOpeningTests(BuiltContent content) : IClassFixture<BuiltContent>
 {
     [Fact]
     public void TheTownsBlocksButton_OpensTheBlocksPanel_WhichTakesTheTapsAboveTheTown_AndClosesBackToIt()
@@ -29,5 +29,26 @@ public sealed class TownBlocksButtonTests(BuiltContent content) : IClassFixture<
         w.Tap(new Vector2(290, 500));
         Assert.True(blocks.IsDestroyed);
         Assert.False(town.IsDestroyed);
+    }
+
+    [Fact]
+    public void WithoutTheAtlasPreloaded_ThePanelIsNotBuilt_AndTheErrorNamesTheMissingAsset()
+    {
+        using var w = new BlocksWorld(content, openBlocks: false);
+        var errors = new List<string>();
+        w.Host.Log.MessageReceived += (message, _, level) =>
+        {
+            if (level == Quorvel.Engine.Logging.LogLevel.Error) errors.Add(message);
+        };
+        w.WaitUntilScriptsRun();
+
+        w.Run("Stravane.LuaHelper.GetPanelManager():CreatePanel('Blocks', function(panel) BlocksDemo.opened = 1 end)");
+        w.Step(10);
+
+        Assert.Null(SceneObject.Find("BlocksPanel"));
+        Assert.Equal([0.0], w.Lua("BlocksDemo.opened"));
+        var error = Assert.Single(errors);
+        Assert.Contains("BlocksPanel", error, StringComparison.Ordinal);
+        Assert.Contains("\"UI/Atlas/Common\"", error, StringComparison.Ordinal);
     }
 }
