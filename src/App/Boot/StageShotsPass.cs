@@ -9,11 +9,11 @@ using Stravane;
 namespace Quorvel.App.Boot;
 
 /// <summary>
-/// Writes a screenshot of each stage of the boot into a folder (logo and consent, startup page,
-/// boxes, download progress, first panel, the town once it has logged in to the game server) once
-/// the stage has held for a few frames; with nobody at the window it gives the consent after
-/// shooting the consent page, accepts the update query after shooting that and enters the town
-/// after shooting the first panel, so the boot goes on.
+/// Writes a screenshot of each stage of the boot into a folder (logo, consent and permission pages,
+/// startup page, boxes, download progress, first panel, the town once it has logged in to the game
+/// server) once the stage has held for a few frames; with nobody at the window it gives the consent,
+/// confirms the permission page, accepts the update query and enters the town after shooting each,
+/// so the boot goes on.
 /// </summary>
 internal sealed class StageShotsPass(EngineHost host, string folder) : IRenderPass
 {
@@ -46,6 +46,7 @@ internal sealed class StageShotsPass(EngineHost host, string folder) : IRenderPa
         PngFile.Write(path, width, height, pixels);
         Console.WriteLine($"quorvel: stage \"{stage}\" written to {path}");
         if (stage == "consent") Agree();
+        if (stage == "permissions") Press("LogoRoot/PolicyUI/PermissionPage/PermissionConfirmButton");
         if (stage == "query-box") Press("GameRoot/LogoPage/Panel/QueryBox/BTN_Confirm", "GameRoot/LogoPage/PanelJP/QueryBox/BTN_Confirm");
         if (stage == "first-panel") Press("AccountPanel/Enter");
         if (stage == "town") Console.WriteLine($"quorvel: town status \"{SceneObject.Find("TownPanel/Status")?.GetComponent<UILabel>()?.Text}\"");
@@ -61,6 +62,7 @@ internal sealed class StageShotsPass(EngineHost host, string folder) : IRenderPa
             return page.QueryBoxText is not null ? "query-box" : page.MessageBoxText is not null ? "message-box"
                 : Visible("GameRoot/LogoPage/Panel/ProgressRoot") || Visible("GameRoot/LogoPage/PanelJP/ProgressBarBG") ? "download" : "startup-page";
         }
+        if (Visible("LogoRoot/PolicyUI/PermissionPage")) return "permissions";
         return Visible("LogoRoot/PolicyUI/QueryBox1") || Visible("LogoRoot/PolicyUIJapan/QueryBox1") ? "consent" : Visible("PlayLogo") ? "logo" : "";
     }
 
@@ -72,7 +74,7 @@ internal sealed class StageShotsPass(EngineHost host, string folder) : IRenderPa
 
     private static void Agree() =>
         Press("LogoRoot/PolicyUIJapan/QueryBox1/RuleButton", "LogoRoot/PolicyUIJapan/QueryBox1/PrivacyButton", "LogoRoot/PolicyUIJapan/QueryBox1/ConfirmButton1",
-            "LogoRoot/PolicyUI/QueryBox1/ConfirmButton1", "LogoRoot/PolicyUI/PermissionPage/PermissionConfirmButton");
+            "LogoRoot/PolicyUI/QueryBox1/ConfirmButton1");
 
     private static void Press(params string[] paths)
     {

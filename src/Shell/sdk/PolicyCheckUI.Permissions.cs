@@ -83,9 +83,18 @@ public partial class PolicyCheckUI
         if (PermissionIcon.TryGetValue(group, out var icon)
             && row.Transform.Find("Icon")?.SceneObject.GetComponent<UITextureSprite>() is { } sprite)
         {
-            sprite.Sprite = Resources.Load<Sprite>("textureInResources/" + icon);
+            // A missing icon keeps the template's own picture rather than leaving the row blank.
+            if (LoadIcon("textureInResources/" + icon) is { } loaded) sprite.Sprite = loaded;
         }
     }
+
+    // The built-in resources hold icons as sprites or as plain pictures (a PNG loads as a texture).
+    private static Sprite? LoadIcon(string path) => Resources.Load(path) switch
+    {
+        Sprite loaded => loaded,
+        Texture2D texture => new Sprite(path, texture, new Quorvel.Engine.Mathematics.Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), Vector4.Zero),
+        _ => null,
+    };
 
     // By name, not by path: a display name may hold a "/".
     private static bool HasChildNamed(Transform parent, string name)

@@ -83,6 +83,35 @@ public sealed class BootSceneTests : IDisposable
         Assert.Contains($"LogoScene.yaml:{line + 1}: unknown component type \"PlayLogoo\"", error);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APermissionRow_ShowsTheGroupsIcon_OrKeepsTheTemplatesPicture(bool iconInResources)
+    {
+        AppConfig.ChannelID = 134;
+        Quorvel.Platform.Desktop.DesktopNativeLayer.Install(_world.Host,
+            ThirdpartyDesktop.Settings(BuildSettings.Current) with { NeededPermissions = ["android.permission.CAMERA:1"] });
+        if (iconInResources)
+        {
+            var folder = Path.Combine(_world.Host.Application.Paths.DataPath, "Resources", "textureInResources");
+            Directory.CreateDirectory(folder);
+            File.WriteAllBytes(Path.Combine(folder, "Jurisdiction_xiangji.png"), Convert.FromBase64String(OnePixelPng));
+        }
+        LoadLogoScene(LogoPageHarness.SceneFiles);
+        var agree = Part("PolicyUI/QueryBox1/ConfirmButton1");
+        agree.GetComponent<Quorvel.UI.Events.UIEventListener>()!.OnClick!(agree);
+
+        var row = Assert.Single(Children(Part("PolicyUI/PermissionPage/PermissionTable")));
+        Assert.Equal("android.permission-group.CAMERA", row.Name);
+        var icon = row.Transform.Find("Icon")!.SceneObject.GetComponent<Quorvel.UI.Widgets.UITextureSprite>()!.Sprite!;
+        Assert.Equal(iconInResources ? (1, 1) : (48, 48), ((int)icon.Rect.Width, (int)icon.Rect.Height));
+    }
+
+    private const string OnePixelPng = "iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR42mP8z8BQDwAEhQGAhKmMIQAAAABJRU5ErkJggg==";
+
+    private static IEnumerable<SceneObject> Children(SceneObject parent) =>
+        Enumerable.Range(0, parent.Transform.ChildCount).Select(i => parent.Transform.GetChild(i).SceneObject);
+
     private void LoadLogoScene(BootSceneFiles files)
     {
         var loader = _world.Host.SceneLoader;
