@@ -21,7 +21,7 @@ function Game.Update(deltaTime, unscaledDeltaTime)
     Game.frames = Game.frames + 1
     Game.elapsed = Game.elapsed + deltaTime
     Game.unscaledElapsed = Game.unscaledElapsed + unscaledDeltaTime
-    Network.Update(deltaTime)
+    Network.Update(unscaledDeltaTime)
 end
 
 function Game.OnApplicationPause(paused)

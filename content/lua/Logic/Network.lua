@@ -104,7 +104,7 @@ function Network.Buy(ingredientId, count)
 end
 
 --- Keeps the connection alive and gives up on a connection that does not come; Game.Update
---- calls it with the frame's delta time.
+--- calls it with the frame's unscaled delta time (a paused game keeps its connection).
 function Network.Update(deltaTime)
     if Network.connecting then
         sinceConnect = sinceConnect + deltaTime
