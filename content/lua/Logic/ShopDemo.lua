@@ -7,12 +7,14 @@ local function note(phase)
     ShopDemo.drags[#ShopDemo.drags + 1] = phase
 end
 
---- Opens the shop panel; onClosed (optional) runs after its close button destroyed it.
-function ShopDemo.Open(onClosed)
-    ShopDemo.onClosed = onClosed
+--- Opens the shop panel; onOpened (optional) runs once the panel exists, onClosed (optional)
+--- after its close button destroyed it. A shop that fails to load calls neither.
+function ShopDemo.Open(onOpened, onClosed)
     Stravane.LuaHelper.GetPanelManager():CreatePanel("Shop", function(panel)
         ShopDemo.panel = panel
         ShopDemo.opened = ShopDemo.opened + 1
+        ShopDemo.onClosed = onClosed
+        if onOpened ~= nil then onOpened(panel) end
     end)
 end
 

@@ -114,11 +114,15 @@ function TownPanel.Connect()
     Network.Connect(nil, nil, TownPanel.Account())
 end
 
+local function townVisible(visible)
+    return function()
+        if TownPanel.go ~= nil and not TownPanel.go.IsDestroyed then TownPanel.go:SetActive(visible) end
+    end
+end
+
+-- The town hides only once the shop exists, so a shop that fails to load leaves the town usable.
 function TownPanel.OnShop(button)
-    TownPanel.go:SetActive(false)
-    ShopDemo.Open(function()
-        if TownPanel.go ~= nil and not TownPanel.go.IsDestroyed then TownPanel.go:SetActive(true) end
-    end)
+    ShopDemo.Open(townVisible(false), townVisible(true))
 end
 
 function TownPanel.OnCook(button)
