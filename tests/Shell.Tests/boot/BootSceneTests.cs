@@ -107,6 +107,61 @@ public sealed class BootSceneTests : IDisposable
         Assert.Equal(iconInResources ? (1, 1) : (48, 48), ((int)icon.Rect.Width, (int)icon.Rect.Height));
     }
 
+    [Fact]
+    public void BothConsentPages_HaveEveryPartSet_AndEveryButtonCanBeTapped()
+    {
+        AppConfig.ChannelID = 134;
+        LoadLogoScene(LogoPageHarness.SceneFiles);
+
+        foreach (var page in new Component[] { Part("PolicyUI").GetComponent<PolicyCheckUI>()!, Part("PolicyUIJapan").GetComponent<PolicyCheckUIJapan>()! })
+        {
+            foreach (var property in page.GetType().GetProperties().Where(p => p.PropertyType == typeof(SceneObject) && p.DeclaringType == page.GetType()))
+            {
+                var part = Assert.IsType<SceneObject>(property.GetValue(page));
+                Assert.Equal(property.Name, part.Name);
+                if (property.Name.Contains("Button", StringComparison.Ordinal)) AssertTappable(part);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("Panel", "ProgressRoot")]
+    [InlineData("PanelJP", "ProgressBarBG")]
+    public void BothStartupLayouts_HoldEveryElementThePageLooksUp(string edition, string progressRoot)
+    {
+        LogoPageHarness.SceneFiles.Build(_world.Host, "GameScene");
+        var page = _world.Host.Scenes.Roots.Single(o => o.Name == "GameRoot").Transform.Find("LogoPage")!;
+        T Get<T>(string path) where T : Component =>
+            page.Find(edition + "/" + path)?.SceneObject.GetComponent<T>() ?? throw new Xunit.Sdk.XunitException($"{edition}/{path} has no {typeof(T).Name}");
+
+        if (edition == "Panel")
+        {
+            Assert.NotNull(Get<Quorvel.UI.Widgets.UISlider>(progressRoot).Foreground);
+            foreach (var part in new[] { "Logo", "Desc", "Mask", "LoadingSprite" }) Assert.NotNull(page.Find(edition + "/" + part));
+            foreach (var cheat in new[] { "Up", "Down", "Left", "Right" }) AssertTappable(Get<Quorvel.UI.Widgets.UIButton>("Cheats/" + cheat).SceneObject);
+        }
+        else
+        {
+            Assert.Equal(Quorvel.UI.Geometry.SpriteType.Filled, Get<Quorvel.UI.Widgets.UIBasicSprite>(progressRoot + "/Bar").Type);
+        }
+        foreach (var label in new[] { "Progress", "Version", "MessageBox/TXT_Message", "MessageBox/BTN_Confirm/Label", "QueryBox/TXT_Message" })
+        {
+            Get<Quorvel.UI.Widgets.UILabel>(label);
+        }
+        foreach (var button in new[] { "MessageBox/BTN_Confirm", "MessageBox/BTN_Upload", "QueryBox/BTN_Confirm", "QueryBox/BTN_Cancel" })
+        {
+            AssertTappable(Get<Quorvel.UI.Widgets.UIButton>(button).SceneObject);
+        }
+        Assert.False(_world.Host.Scenes.Roots.Single(o => o.Name == Facade.HostObjectName).ActiveSelf);
+        Assert.Empty(_errors);
+    }
+
+    private static void AssertTappable(SceneObject button)
+    {
+        Assert.True(button.GetComponent<Quorvel.UI.Widgets.UIButton>() is not null, button.Name + " is a button");
+        Assert.True(button.GetComponent<Quorvel.UI.Core.UIWidget>() is { RaycastTarget: true, Width: > 0, Height: > 0 }, button.Name + " has a hit area");
+    }
+
     private const string OnePixelPng = "iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR42mP8z8BQDwAEhQGAhKmMIQAAAABJRU5ErkJggg==";
 
     private static IEnumerable<SceneObject> Children(SceneObject parent) =>
