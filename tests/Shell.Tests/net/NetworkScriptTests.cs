@@ -95,15 +95,12 @@ public sealed class NetworkScriptTests : IDisposable
     }
 
     [Fact]
-    public void A_connection_that_never_comes_is_given_up_after_five_seconds_of_game_time()
+    public void A_connection_that_never_comes_is_given_up_after_five_seconds()
     {
-        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
-        listener.Start();
-        var closedPort = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
+        // No address: the client logs "host invalid" on this thread and, like a refused connection, queues no event.
         _lua.DoString("Failures = 0; Network.AddListener('ConnectFailed', function() Failures = Failures + 1 end)");
 
-        _lua.DoString($"Network.Connect('127.0.0.1', {closedPort}, 'chef-7')");
+        _lua.DoString("Network.Connect('', 1, 'chef-7')");
         for (var frame = 0; frame < 60 * 4; frame++)
         {
             _lua.DoString("Network.Update(1 / 60)");
