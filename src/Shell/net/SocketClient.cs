@@ -1,4 +1,5 @@
 using System.Net;
+using Quorvel.Engine.Hosting;
 using Quorvel.Engine.Logging;
 
 namespace Stravane;
@@ -25,8 +26,16 @@ public sealed partial class SocketClient
 
     /// <summary>Creates a client that queues its events on the network manager.</summary>
     public SocketClient()
-        : this(NetworkManager.AddEvent, static line => Log.Error(line), Dns.GetHostAddresses, NetworkManager.AddEvents)
+        : this(NetworkManager.AddEvent, LogOfCreatingWorld(), Dns.GetHostAddresses, NetworkManager.AddEvents)
     {
+    }
+
+    // The I/O threads log failures into the world that made the client, not into whichever
+    // world a thread without one would reach (several worlds run side by side in tests).
+    private static Action<string> LogOfCreatingWorld()
+    {
+        var log = EngineHost.CurrentOrNull?.Log;
+        return log is null ? static line => Log.Error(line) : line => log.Error(line);
     }
 
     /// <summary>
