@@ -70,7 +70,11 @@ public sealed class UtilSceneObjectTests : IDisposable
     {
         var go = new SceneObject("Go");
         var errors = new List<string>();
-        _world.Host.Log.MessageReceived += (message, _, _) => errors.Add(message);
+        // Only the helper's own lines: threads of other tests' worlds may log here too.
+        _world.Host.Log.MessageReceived += (message, _, _) =>
+        {
+            if (message.StartsWith("Util.AddComponent", StringComparison.Ordinal)) errors.Add(message);
+        };
 
         var component = Util.AddComponent(go, assembly, classname);
 
