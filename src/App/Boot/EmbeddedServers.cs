@@ -35,21 +35,11 @@ public sealed class EmbeddedServers : IAsyncDisposable
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(settings);
-        var content = RepositoryContent() ?? throw new InvalidOperationException("no content folder above the client's folder");
+        var build = RepositoryBuild(root, settings);
         var dataPath = Path.Combine(root, "data");
-        var package = Path.Combine(dataPath, "StreamingAssets");
-        var cdn = Path.Combine(root, "cdn");
-        var signingKey = Path.Combine(root, "keys", "catalog-signing.pem");
-        var build = new BuildOptions
-        {
-            ContentFolder = content,
-            PackageFolder = package,
-            CdnFolder = cdn,
-            SigningKeyPath = signingKey,
-            Password = settings.Bundles.Password,
-            Salt = settings.Bundles.SaltBytes(),
-            ScriptKey = settings.Thirdparty.EntryL,
-        };
+        var package = build.PackageFolder!;
+        var cdn = build.CdnFolder;
+        var signingKey = build.SigningKeyPath;
         new ContentBuild(build).Run();
         if (options.ContentUpdate)
         {
@@ -82,6 +72,26 @@ public sealed class EmbeddedServers : IAsyncDisposable
         Directory.CreateDirectory(lua);
         File.WriteAllText(Path.Combine(lua, "UpdateNote.lua"), "-- Content version 2.\nUpdateNote = { version = 2 }\nreturn UpdateNote\n");
         return folder;
+    }
+
+    /// <summary>
+    /// The build of the repository's content under <paramref name="root"/>: the package in
+    /// "data/StreamingAssets", the CDN in "cdn", the catalog signing key in "keys", with the
+    /// settings' bundle password and script key.
+    /// </summary>
+    public static BuildOptions RepositoryBuild(string root, BuildSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        return new BuildOptions
+        {
+            ContentFolder = RepositoryContent() ?? throw new InvalidOperationException("no content folder above the client's folder"),
+            PackageFolder = Path.Combine(root, "data", "StreamingAssets"),
+            CdnFolder = Path.Combine(root, "cdn"),
+            SigningKeyPath = Path.Combine(root, "keys", "catalog-signing.pem"),
+            Password = settings.Bundles.Password,
+            Salt = settings.Bundles.SaltBytes(),
+            ScriptKey = settings.Thirdparty.EntryL,
+        };
     }
 
     /// <summary>The repository's content folder above the client's own folder, or null.</summary>

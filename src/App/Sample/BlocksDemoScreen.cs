@@ -37,20 +37,8 @@ public sealed class BlocksDemoScreen : IDisposable
     /// </summary>
     public static string BuildContent(string root, BuildSettings settings)
     {
-        ArgumentNullException.ThrowIfNull(settings);
-        var content = Boot.EmbeddedServers.RepositoryContent() ?? throw new InvalidOperationException("no content folder above the client's folder");
-        var dataPath = Path.Combine(root, "data");
-        new ContentBuild(new BuildOptions
-        {
-            ContentFolder = content,
-            PackageFolder = Path.Combine(dataPath, "StreamingAssets"),
-            CdnFolder = Path.Combine(root, "cdn"),
-            SigningKeyPath = Path.Combine(root, "keys", "catalog-signing.pem"),
-            Password = settings.Bundles.Password,
-            Salt = settings.Bundles.SaltBytes(),
-            ScriptKey = settings.Thirdparty.EntryL,
-        }).Run();
-        return dataPath;
+        new ContentBuild(Boot.EmbeddedServers.RepositoryBuild(root, settings)).Run();
+        return Path.Combine(root, "data");
     }
 
     /// <summary>
