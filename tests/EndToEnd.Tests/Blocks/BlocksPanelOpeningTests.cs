@@ -14,7 +14,7 @@ public sealed class BlocksPanelOpeningTests(BuiltContent content) : IClassFixtur
         using var w = new BlocksWorld(content, openBlocks: false);
         AppFacade.Instance.AddManager<NetworkManager>(ManagerName.Network);
         w.WaitUntilScriptsRun();
-        w.Run("require 'Logic/Boot'; Stravane.LuaHelper.GetPanelManager():CreatePanel('Town', function(panel) Boot.town = panel end)");
+        w.Run("require 'Logic/Boot'; Boot.WithPanelsAtlas(function() Stravane.LuaHelper.GetPanelManager():CreatePanel('Town', function(panel) Boot.town = panel end) end)");
         var town = w.WaitFor("TownPanel");
         Assert.Null(SceneObject.Find("BlocksPanel"));
 

@@ -35,7 +35,22 @@ public sealed class TownWindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(right - left > 180, $"greeting ink spans {left}..{right}");
         var (goldLeft, goldRight) = InkExtent(image, 253, 279, c => c.Red > 170 && c.Green > 130 && c.Blue < 130);
         Assert.True(goldRight - goldLeft > 180, $"notice ink spans {goldLeft}..{goldRight}");
+
+        // The buttons are drawn from the panels atlas: beside each caption lies its sprite's face colour.
+        foreach (var (name, x, y, face) in s_buttonFaces)
+        {
+            var colour = image[x, y];
+            Assert.True(face(colour), $"{name} at ({x}, {y}) shows {colour}, not its button sprite");
+        }
     }
+
+    // Half-size points 65 units left of each button's centre (design x -130), clear of the caption.
+    private static readonly (string Name, int X, int Y, Func<SKColor, bool> Face)[] s_buttonFaces =
+    [
+        ("shop (orange)", 115, 340, c => c.Red > c.Green + 50 && c.Green > c.Blue + 40),
+        ("cook (green)", 115, 400, c => c.Green > c.Red + 40 && c.Green > c.Blue + 40),
+        ("blocks (blue)", 115, 460, c => c.Blue > c.Red + 80 && c.Blue > c.Green + 40),
+    ];
 
     private static (int Left, int Right) InkExtent(Screenshot image, int y0, int y1, Func<SKColor, bool> ink)
     {

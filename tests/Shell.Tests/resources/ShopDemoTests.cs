@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using System.Numerics;
+using System.Text.Json;
 using Quorvel.Engine.Assets.Bundles;
 using Quorvel.Engine.Backends;
 using Quorvel.Engine.Scenes;
@@ -21,6 +22,7 @@ public sealed class ShopDemoTests : IDisposable
         [
             ("shoppanel", AssetKind.Template, File.ReadAllBytes(Path.Combine(content, "ui", "panels", "ShopPanel.yaml"))),
             ("Sound/Click", AssetKind.AudioClip, MediaPayload.Encode("wav", 0.12f, File.ReadAllBytes(Path.Combine(content, "sounds", "click.wav")))),
+            .. PanelsAtlas(content),
         ]);
         _content.Provider.Hold = false;
         _w.Add<PanelManager>(ManagerName.Panel);
@@ -47,8 +49,9 @@ public sealed class ShopDemoTests : IDisposable
     public void TheScriptOpensTheShop_ReactsToClicksAndDrags_PlaysASound_AndClosesIt()
     {
         var references = _w.Lua.LiveReferenceCount;
-        _w.Lua.DoString("ShopDemo.Open()");
-        _w.Step(3);
+        // The game loads the panels atlas before its first panel; the shop's template needs it loaded.
+        _w.Lua.DoString("Stravane.LuaHelper.GetResManager():PreloadAltas('UI/Atlas/Panels', function() ShopDemo.Open() end)");
+        _w.Step(4);
         var panel = SceneObject.Find("ShopPanel")!;
         Assert.Equal([true, true, 1.0], Values("ShopDemo.awake", "ShopDemo.started", "ShopDemo.opened"));
 
@@ -68,6 +71,25 @@ public sealed class ShopDemoTests : IDisposable
         Assert.True(panel.IsDestroyed);
         Assert.Equal([true], Values("ShopDemo.closed"));
         Assert.Equal(references, _w.Lua.LiveReferenceCount);
+    }
+
+    // The panels atlas as the content build packs it: its texture and its sprites' rectangles.
+    private static (string, AssetKind, byte[])[] PanelsAtlas(string content)
+    {
+        var folder = Path.Combine(content, "ui");
+        using var atlas = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(folder, "panels_atlas.json")));
+        var sprites = atlas.RootElement.GetProperty("sprites").EnumerateArray()
+            .Select(s => new SpritePayload
+            {
+                Name = s.GetProperty("name").GetString()!,
+                Rect = [s.GetProperty("x").GetInt32(), s.GetProperty("y").GetInt32(), s.GetProperty("width").GetInt32(), s.GetProperty("height").GetInt32()],
+            })
+            .ToList();
+        return
+        [
+            ("PanelsTexture", AssetKind.Texture, File.ReadAllBytes(Path.Combine(folder, "panels_atlas.png"))),
+            ("UI/Atlas/Panels", AssetKind.SpriteAtlas, new AtlasPayload { Texture = "PanelsTexture", Sprites = sprites }.ToBytes()),
+        ];
     }
 
     private object?[] Values(params string[] expressions) => _w.Lua.DoString("return " + string.Join(", ", expressions));

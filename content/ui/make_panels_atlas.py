@@ -1,0 +1,125 @@
+#!/usr/bin/env python3
+"""Draws the in-game panels' atlas (panels_atlas.png) and its sprite list (panels_atlas.json).
+
+The art is generated in the boot screens' look (atlas_art.py): the kitchen backdrop, the title
+ribbon, the dialog frame and the buttons are the boot screens' own; the town adds a dusk sky and a
+row of houses with lit windows, a wooden notice board for the server's lines, a guest portrait, and
+the shop its coin, basket and close button.
+Run it from this folder: python3 make_panels_atlas.py
+"""
+import math
+import sys
+
+sys.dont_write_bytecode = True
+from atlas_art import add, box, button, frame, kitchen_backdrop, paint, ribbon, save, solid, start, vertical  # noqa: E402
+
+start(512)
+
+
+def disc(cx, cy, r):
+    return lambda u, v: math.hypot(u - cx, v - cy) <= r
+
+
+def stroke(ax, ay, bx, by, width):
+    """The points within width of the segment from (ax, ay) to (bx, by)."""
+    def near(u, v):
+        dx, dy = bx - ax, by - ay
+        t = max(0, min(1, ((u - ax) * dx + (v - ay) * dy) / (dx * dx + dy * dy)))
+        return math.hypot(u - ax - t * dx, v - ay - t * dy) <= width
+    return near
+
+
+kitchen_backdrop("backdrop", 4, 4)
+
+# The town's sky at dusk: deep indigo overhead, a sunset glow at the horizon.
+paint(84, 4, 16, 128, lambda u, v: True, vertical((34, 30, 78), (226, 120, 84), 128))
+add("sky", 84, 4, 16, 128)
+
+ribbon("ribbon", 108, 4)
+frame("frame", 212, 4)
+
+# The notice board: a wooden frame round a dark slate, so light and gold lines read on it.
+box("board", 316, 4, 96, 96, 16, 30, (72, 40, 22, 255), (150, 94, 52), (118, 70, 38), line=4)
+paint(316, 4, 96, 96, lambda u, v: 14 <= u <= 82 and 14 <= v <= 82, vertical((52, 60, 56), (40, 46, 44), 96))
+
+# The close button: a red disc with a white cross.
+CX, CY = 420, 4
+paint(CX, CY, 64, 64, disc(32, 32, 30), solid((110, 28, 22, 255)))
+paint(CX, CY, 64, 64, disc(32, 32, 26), vertical((240, 100, 76), (190, 48, 36), 64))
+paint(CX, CY, 64, 64, lambda u, v: stroke(20, 20, 44, 44, 4.5)(u, v) or stroke(44, 20, 20, 44, 4.5)(u, v), solid((255, 255, 255, 255)))
+add("close", CX, CY, 64, 64)
+
+button("button_green", "green", 4, 140)
+button("button_orange", "orange", 108, 140)
+button("button_blue", "blue", 212, 140)
+button("button_grey", "grey", 316, 140)
+
+# The coin: a gold rim, an embossed face with an inner ring, a star, and a shine.
+OX, OY = 420, 140
+paint(OX, OY, 72, 72, disc(36, 36, 34), solid((150, 92, 18, 255)))
+paint(OX, OY, 72, 72, disc(36, 36, 31), vertical((255, 226, 120), (228, 156, 36), 72))
+paint(OX, OY, 72, 72, lambda u, v: 21 <= math.hypot(u - 36, v - 36) <= 24, solid((190, 120, 24, 255)))
+def star(u, v):
+    a = math.atan2(v - 36, u - 36)
+    r = math.hypot(u - 36, v - 36)
+    return r <= 9 + 6 * (0.5 + 0.5 * math.cos(5 * (a + math.pi / 2)))
+paint(OX, OY, 72, 72, star, solid((204, 132, 26, 255)))
+paint(OX, OY, 72, 72, lambda u, v: ((u - 26) / 10) ** 2 + ((v - 20) / 5) ** 2 <= 1, solid((255, 250, 220, 170)))
+add("coin", OX, OY, 72, 72)
+
+# The basket: a handle, a woven body wider at its top, a rim.
+BX, BY = 4, 220
+paint(BX, BY, 128, 104, lambda u, v: v <= 60 and 34 <= math.hypot(u - 64, v - 60) <= 42, solid((140, 84, 40, 255)))
+def body(u, v):
+    if not 44 <= v <= 100:
+        return False
+    half = 58 - (v - 44) * 0.3
+    return abs(u - 64) <= half
+paint(BX, BY, 128, 104, body, vertical((214, 150, 80), (150, 92, 44), 104))
+for weave in range(56, 100, 10):
+    paint(BX, BY, 128, 104, lambda u, v, w=weave: body(u, v) and abs(v - w) <= 1.4, solid((120, 70, 30, 200)))
+for spoke in range(-48, 49, 16):
+    paint(BX, BY, 128, 104, lambda u, v, s=spoke: body(u, v) and v > 50 and abs(u - 64 - s * (1 - (v - 44) * 0.005)) <= 1.2, solid((120, 70, 30, 150)))
+paint(BX, BY, 128, 104, lambda u, v: abs(u - 64) <= 62 and 40 <= v <= 52 and math.hypot(u - min(max(u, 8), 120), v - 46) <= 6, solid((170, 104, 50, 255)))
+add("basket", BX, BY, 128, 104)
+
+# The guest's portrait: a round face under a chef's hat on a cream medallion.
+PX, PY = 140, 220
+paint(PX, PY, 96, 96, disc(48, 48, 46), solid((96, 54, 34, 255)))
+paint(PX, PY, 96, 96, disc(48, 48, 42), vertical((255, 196, 120), (232, 138, 70), 96))
+paint(PX, PY, 96, 96, disc(48, 58, 22), solid((250, 204, 160, 255)))
+for hx, hy, hr in ((34, 26, 12), (48, 20, 14), (62, 26, 12)):
+    paint(PX, PY, 96, 96, disc(hx, hy, hr), solid((255, 255, 255, 255)))
+paint(PX, PY, 96, 96, lambda u, v: 30 <= u <= 66 and 28 <= v <= 40, solid((250, 250, 250, 255)))
+paint(PX, PY, 96, 96, lambda u, v: 30 <= u <= 66 and 36 <= v <= 40, solid((220, 220, 224, 255)))
+for ex in (40, 56):
+    paint(PX, PY, 96, 96, disc(ex, 56, 2.6), solid((70, 40, 30, 255)))
+paint(PX, PY, 96, 96, lambda u, v: 7 <= math.hypot(u - 48, v - 60) <= 9.5 and v > 63, solid((180, 70, 50, 255)))
+add("avatar", PX, PY, 96, 96)
+
+# Plain white for tints.
+paint(244, 220, 8, 8, lambda u, v: True, solid((255, 255, 255, 255)))
+add("white", 244, 220, 8, 8)
+
+# The town: two rows of houses against the sky, the nearer one darker, with lit windows and a street.
+TX, TY, TW, TH = 4, 340, 480, 160
+def house(x, width, height, roof, shade, windows):
+    base = TH - 28
+    top = base - height
+    paint(TX + x, TY + top - roof, width, height + roof, lambda u, v: v >= roof or abs(u - width / 2) <= (v / roof) * (width / 2 + 4), solid(shade))
+    if windows:
+        for wx in range(8, width - 12, 18):
+            for wy in range(roof + 10, roof + height - 16, 22):
+                paint(TX + x + wx, TY + top - roof + wy, 10, 12, rounded_window, solid((255, 204, 104, 255)))
+def rounded_window(u, v):
+    return v >= 4 or math.hypot(u - 5, v - 4) <= 5
+for x, w, h, r in ((0, 70, 62, 30), (60, 84, 78, 34), (150, 64, 54, 28), (210, 90, 84, 36), (300, 70, 60, 30), (360, 72, 74, 32), (424, 56, 58, 26)):
+    house(x, w, h, r, (112, 62, 84, 255), False)
+for x, w, h, r in ((16, 56, 44, 24), (90, 64, 56, 28), (170, 52, 40, 22), (236, 70, 60, 30), (320, 60, 48, 24), (394, 74, 54, 30)):
+    house(x, w, h, r, (62, 34, 52, 255), True)
+paint(TX, TY + TH - 28, TW, 28, lambda u, v: True, vertical((70, 40, 46), (44, 26, 32), 28))
+for cx in range(0, TW, 24):
+    paint(TX + cx, TY + TH - 20, 24, 12, lambda u, v: 2 <= u <= 21 and 2 <= v <= 10, solid((86, 52, 56, 255)))
+add("houses", TX, TY, TW, TH)
+
+save("panels_atlas")
