@@ -4,7 +4,8 @@
 The art is generated in the boot screens' look (atlas_art.py): the kitchen backdrop, the title
 ribbon, the dialog frame and the buttons are the boot screens' own; the town adds a dusk sky and a
 row of houses with lit windows, a wooden notice board for the server's lines, a guest portrait, and
-the shop its coin, basket and close button.
+the shop its coin, basket and close button; the blocks panel its rows, bubble, clock face, a
+cheerful guest, two houses for its town strip and a tile that shows off inverse slicing.
 Run it from this folder: python3 make_panels_atlas.py
 """
 import math
@@ -13,7 +14,7 @@ import sys
 sys.dont_write_bytecode = True
 from atlas_art import add, box, button, frame, kitchen_backdrop, paint, ribbon, save, solid, start, vertical  # noqa: E402
 
-start(512)
+start(1024)
 
 
 def disc(cx, cy, r):
@@ -121,5 +122,72 @@ paint(TX, TY + TH - 28, TW, 28, lambda u, v: True, vertical((70, 40, 46), (44, 2
 for cx in range(0, TW, 24):
     paint(TX + cx, TY + TH - 20, 24, 12, lambda u, v: 2 <= u <= 21 and 2 <= v <= 10, solid((86, 52, 56, 255)))
 add("houses", TX, TY, TW, TH)
+
+# The blocks panel's pieces, below the town.
+# Rows and strip cells: a warm orange one and a cream one, so recycled rows alternate visibly.
+box("row_warm", 4, 520, 48, 40, 14, 16, (120, 56, 20, 255), (255, 176, 74), (232, 124, 40))
+box("row_cream", 60, 520, 48, 40, 14, 16, (150, 104, 70, 255), (255, 250, 238), (246, 232, 206))
+
+# The speech bubble (sliced) and its tip pointing down at the speaker.
+box("bubble", 116, 520, 48, 40, 16, 18, (96, 54, 34, 255), (255, 255, 255), (244, 240, 232))
+paint(172, 520, 20, 16, lambda u, v: v <= 12 and abs(u - 10) <= (12 - v) * 0.8 + 0.5, solid((96, 54, 34, 255)))
+paint(172, 520, 20, 16, lambda u, v: v <= 9 and abs(u - 10) <= (9 - v) * 0.8, solid((255, 255, 255, 255)))
+add("bubble_tip", 172, 520, 20, 16)
+
+# The tab marker: a short orange bar with round ends (sliced).
+box("marker", 200, 520, 32, 12, 6, 6, (120, 56, 20, 255), (255, 176, 74), (226, 110, 36), line=1)
+
+# The inverse slicing tile (64 x 64, 16-pixel borders): gold corners, green edge strips and a cream
+# centre, so every stretched and kept part reads at a glance.
+IX, IY = 240, 520
+paint(IX, IY, 64, 64, lambda u, v: True, solid((84, 160, 56, 255)))
+for cu, cv in ((0, 0), (48, 0), (0, 48), (48, 48)):
+    paint(IX + cu, IY + cv, 16, 16, lambda u, v: True, vertical((255, 210, 96), (232, 150, 44), 16))
+paint(IX, IY, 64, 64, lambda u, v: 16 <= u <= 48 and 16 <= v <= 48, solid((255, 248, 232, 255)))
+add("inverse_tile", IX, IY, 64, 64, 16)
+
+# The wall clock's face: a wooden rim, a cream dial with hour ticks and a centre pin.
+KX, KY = 312, 520
+paint(KX, KY, 96, 96, disc(48, 48, 47), solid((96, 54, 34, 255)))
+paint(KX, KY, 96, 96, disc(48, 48, 41), vertical((255, 250, 238), (240, 226, 200), 96))
+for hour in range(12):
+    a = hour * math.pi / 6
+    long = 8 if hour % 3 == 0 else 5
+    ax, ay = 48 + math.sin(a) * 37, 48 - math.cos(a) * 37
+    bx, by = 48 + math.sin(a) * (37 - long), 48 - math.cos(a) * (37 - long)
+    paint(KX, KY, 96, 96, stroke(ax, ay, bx, by, 1.8 if hour % 3 == 0 else 1.2), solid((96, 54, 34, 255)))
+paint(KX, KY, 96, 96, disc(48, 48, 5), solid((190, 48, 36, 255)))
+add("clock", KX, KY, 96, 96)
+
+# The guest laughing: the portrait with closed, smiling eyes and an open mouth (the tap animation).
+PX, PY = 416, 520
+paint(PX, PY, 96, 96, disc(48, 48, 46), solid((96, 54, 34, 255)))
+paint(PX, PY, 96, 96, disc(48, 48, 42), vertical((255, 226, 120), (240, 160, 60), 96))
+paint(PX, PY, 96, 96, disc(48, 58, 22), solid((250, 204, 160, 255)))
+for hx, hy, hr in ((34, 26, 12), (48, 20, 14), (62, 26, 12)):
+    paint(PX, PY, 96, 96, disc(hx, hy, hr), solid((255, 255, 255, 255)))
+paint(PX, PY, 96, 96, lambda u, v: 30 <= u <= 66 and 28 <= v <= 40, solid((250, 250, 250, 255)))
+paint(PX, PY, 96, 96, lambda u, v: 30 <= u <= 66 and 36 <= v <= 40, solid((220, 220, 224, 255)))
+for ex in (40, 56):
+    paint(PX, PY, 96, 96, lambda u, v, e=ex: 2.2 <= math.hypot(u - e, v - 57) <= 4 and v < 57, solid((70, 40, 30, 255)))
+paint(PX, PY, 96, 96, lambda u, v: math.hypot(u - 48, v - 62) <= 8 and v >= 62, solid((160, 50, 40, 255)))
+for cx in (34, 62):
+    paint(PX, PY, 96, 96, disc(cx, 64, 4), solid((240, 120, 110, 150)))
+add("avatar_happy", PX, PY, 96, 96)
+
+# Two houses for the blocks panel's town strip: a gabled roof, a lit window pair and a door.
+def cottage(name, x, y, wall, roof):
+    paint(x, y, 80, 96, lambda u, v: v >= 38 and 8 <= u <= 72, vertical(wall, tuple(round(c * 0.78) for c in wall), 96))
+    paint(x, y, 80, 96, lambda u, v: v <= 42 and abs(u - 40) <= (v - 2) * 1.05, solid(roof + (255,)))
+    paint(x, y, 80, 96, lambda u, v: 54 <= u <= 62 and 6 <= v <= 24, solid((92, 60, 56, 255)))
+    for wx in (16, 48):
+        paint(x + wx, y + 50, 16, 16, lambda u, v: 1 <= u <= 15 and 1 <= v <= 15, solid((255, 204, 104, 255)))
+        paint(x + wx, y + 50, 16, 16, lambda u, v: abs(u - 8) <= 0.8 or abs(v - 8) <= 0.8, solid((110, 64, 46, 255)))
+    paint(x, y, 80, 96, lambda u, v: 32 <= u <= 48 and 70 <= v <= 96 and math.hypot(u - 40, v - 78) <= 8 or (32 <= u <= 48 and 78 <= v <= 96), solid((110, 64, 46, 255)))
+    add(name, x, y, 80, 96)
+
+
+cottage("house_red", 4, 624, (236, 196, 150), (176, 60, 44))
+cottage("house_blue", 92, 624, (214, 206, 226), (60, 84, 150))
 
 save("panels_atlas")

@@ -1,9 +1,12 @@
--- The UI building blocks' demo: the scripts preload the common atlas, then create the "Blocks"
+-- The UI building blocks' demo: the scripts preload the panels atlas, then create the "Blocks"
 -- panel through the panel manager; its table "BlocksPanel" switches the tabs' state controller,
 -- fills the recycled rows and columns of the two wrap grids, sizes the speech bubble to its
 -- text, pins the badge to the right edge and keeps the town strip under the town camera.
 -- BlocksDemo keeps what happened, for the game and its tests.
 BlocksDemo = { opened = 0, closed = false, listFills = 0, stripFills = 0, deepestRow = -1, townMoves = 0 }
+
+-- The atlas every sprite of the panel comes from.
+BlocksDemo.atlas = "UI/Atlas/Panels"
 
 local LIST_ROWS = 100
 local STRIP_COLUMNS = 41
@@ -17,11 +20,11 @@ local function component(root, path, typeName)
     return go and go:GetComponent(typeName)
 end
 
--- Even rows orange, odd rows grey, each labelled with its data index.
+-- Even rows warm orange, odd rows cream, each labelled with its data index.
 local function fill(item, real, prefix)
     local sprite = item:GetComponent("UIAtlasSprite")
     if sprite then
-        sprite.SpriteName = real % 2 == 0 and "bar_fg" or "bar_bg"
+        sprite.SpriteName = real % 2 == 0 and "row_warm" or "row_cream"
     end
     local label = component(item, "Label", "UILabel")
     if label then
@@ -32,9 +35,11 @@ end
 --- Opens the panel; with showcase set, the panel then scrolls its list and turns to page B by itself.
 function BlocksDemo.Open(showcase)
     BlocksDemo.showcase = showcase == true
-    Stravane.LuaHelper.GetResManager():PreloadAltas("UI/Atlas/Common", function(atlas)
+    Stravane.LuaHelper.GetResManager():PreloadAltas(BlocksDemo.atlas, function(atlas)
         if not atlas then
-            util.LogError("BlocksDemo: the common atlas did not load")
+            -- Written even when the build settings turn the script log off: without its atlas the
+            -- panel cannot be built, and a shipped build must still say why.
+            Log.Error("BlocksDemo: the atlas \"" .. BlocksDemo.atlas .. "\" did not load")
         end
         Stravane.LuaHelper.GetPanelManager():CreatePanel("Blocks", function(panel)
             BlocksDemo.panel = panel

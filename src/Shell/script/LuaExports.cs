@@ -13,6 +13,7 @@ using Stravane;
 [assembly: LuaExport(typeof(Util))]
 [assembly: LuaExport(typeof(LuaHelper))]
 [assembly: LuaExport(typeof(GameLogger))]
+[assembly: LuaExport(typeof(Quorvel.Engine.Logging.Log), Name = "Log")]
 [assembly: LuaExport(typeof(AppConst))]
 [assembly: LuaExport(typeof(AppConfig))]
 [assembly: LuaExport(typeof(Base))]

@@ -3,7 +3,7 @@ using Stravane;
 
 namespace Quorvel.EndToEnd.Tests.Blocks;
 
-/// <summary>Each edition opens its own template of the blocks panel, with its own texts.</summary>
+/// <summary>Each edition opens its own template of the blocks panel, with its own texts and the atlas's sprites.</summary>
 [Collection(InProcessShellCollection.Name)]
 public sealed class BlocksPanelEditionTests(BuiltContent content) : IClassFixture<BuiltContent>
 {
@@ -22,10 +22,22 @@ public sealed class BlocksPanelEditionTests(BuiltContent content) : IClassFixtur
 
             Assert.Equal((title, tab, greeting), (Text("Title"), Text("Tabs/TabB"), Text("Bubble/Text")));
             Assert.Equal([10.0], w.Lua("BlocksDemo.listFills"));
+
+            // Every sprite the template and the chef's tap animation name is in the atlas.
+            AssertEverySpriteFound(panel);
+            w.Tap(new System.Numerics.Vector2(290, 280));
+            AssertEverySpriteFound(panel);
         }
         finally
         {
             AppConfig.ChannelID = channelBefore;
         }
+    }
+
+    private static void AssertEverySpriteFound(Quorvel.Engine.Scenes.SceneObject panel)
+    {
+        var sprites = panel.GetComponentsInChildren<UIAtlasSprite>(includeInactive: true);
+        var missing = sprites.Where(s => s.GetAtlasSprite() is null).Select(s => s.SceneObject.Name + ":" + s.SpriteName).ToList();
+        Assert.True(missing.Count == 0, "sprites the atlas lacks: " + string.Join(", ", missing));
     }
 }

@@ -49,6 +49,33 @@ public sealed class BlocksPanelOpeningTests(BuiltContent content) : IClassFixtur
         Assert.Equal([0.0], w.Lua("BlocksDemo.opened"));
         var error = Assert.Single(errors);
         Assert.Contains("BlocksPanel", error, StringComparison.Ordinal);
-        Assert.Contains("\"UI/Atlas/Common\"", error, StringComparison.Ordinal);
+        Assert.Contains("\"UI/Atlas/Panels\"", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void WhenItsAtlasDoesNotLoad_OpeningLogsAnErrorNamingIt_EvenWithTheScriptLogOff()
+    {
+        var enableLog = AppConst.EnableLog;
+        AppConst.EnableLog = false;
+        try
+        {
+            using var w = new BlocksWorld(content, openBlocks: false);
+            var errors = new List<string>();
+            w.Host.Log.MessageReceived += (message, _, level) =>
+            {
+                if (level == Quorvel.Engine.Logging.LogLevel.Error) errors.Add(message);
+            };
+            w.WaitUntilScriptsRun();
+
+            w.Run("BlocksDemo.atlas = 'UI/Atlas/Missing'; BlocksDemo.Open()");
+            w.Step(10);
+
+            Assert.Null(SceneObject.Find("BlocksPanel"));
+            Assert.Contains("BlocksDemo: the atlas \"UI/Atlas/Missing\" did not load", errors);
+        }
+        finally
+        {
+            AppConst.EnableLog = enableLog;
+        }
     }
 }

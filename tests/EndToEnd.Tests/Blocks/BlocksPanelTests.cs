@@ -56,7 +56,7 @@ public sealed class BlocksPanelTests : IClassFixture<BuiltContent>, IDisposable
         Assert.All(rows, r => Assert.Equal("No." + r.Real, r.Text));
         Assert.True(rows.Max(r => r.Real) >= 14, "rows were recycled past the ten items: " + string.Join(", ", rows.Select(r => r.Real)));
         Assert.Equal(rows.Max(r => r.Real), Convert.ToInt32(_w.Lua("BlocksDemo.deepestRow")[0], System.Globalization.CultureInfo.InvariantCulture));
-        Assert.All(rows, r => Assert.Equal(r.Real % 2 == 0 ? "bar_fg" : "bar_bg", r.Sprite));
+        Assert.All(rows, r => Assert.Equal(r.Real % 2 == 0 ? "row_warm" : "row_cream", r.Sprite));
     }
 
     [Fact]
@@ -88,7 +88,7 @@ public sealed class BlocksPanelTests : IClassFixture<BuiltContent>, IDisposable
 
         _w.Tap(new Vector2(290, 280));
         Assert.Equal("Play", state.GetCurrent(0)!.Animation.Name);
-        Assert.Equal("bar_fg", Child("Chef").GetComponent<UIAtlasSprite>()!.SpriteName);
+        Assert.Equal("avatar_happy", Child("Chef").GetComponent<UIAtlasSprite>()!.SpriteName);
         _w.Step(40);
         Assert.Equal("Idle", state.GetCurrent(0)!.Animation.Name);
     }
