@@ -12,7 +12,7 @@ require "Logic/Town"
 function Boot.WithPanelsAtlas(thenDo)
     Stravane.LuaHelper.GetResManager():PreloadAltas(Boot.panelsAtlas, function(atlas)
         if not atlas then
-            Stravane.Util.LogError("Boot: the panels atlas \"" .. Boot.panelsAtlas .. "\" did not load")
+            Log.Error("Boot: the panels atlas \"" .. Boot.panelsAtlas .. "\" did not load")
         end
         thenDo()
     end)

@@ -60,6 +60,7 @@ public sealed class PanelsAtlasTests(BuiltContent content) : IClassFixture<Built
 
         Assert.Null(SceneObject.Find("AccountPanel"));
         Assert.Contains(errors, e => e.Contains("ui/atlas/missing", StringComparison.Ordinal));
+        Assert.Contains("Boot: the panels atlas \"UI/Atlas/Missing\" did not load", errors);
         Assert.Contains(errors, e => e.Contains("AccountPanel", StringComparison.Ordinal) && e.Contains("\"UI/Atlas/Panels\"", StringComparison.Ordinal));
     }
 
