@@ -84,15 +84,21 @@ for spoke in range(-48, 49, 16):
 paint(BX, BY, 128, 104, lambda u, v: abs(u - 64) <= 62 and 40 <= v <= 52 and math.hypot(u - min(max(u, 8), 120), v - 46) <= 6, solid((170, 104, 50, 255)))
 add("basket", BX, BY, 128, 104)
 
+# The guest's portrait without its eyes and mouth: a round face under a chef's hat on a
+# medallion whose gradient runs from top to bottom.
+def guest(x, y, top, bottom):
+    paint(x, y, 96, 96, disc(48, 48, 46), solid((96, 54, 34, 255)))
+    paint(x, y, 96, 96, disc(48, 48, 42), vertical(top, bottom, 96))
+    paint(x, y, 96, 96, disc(48, 58, 22), solid((250, 204, 160, 255)))
+    for hx, hy, hr in ((34, 26, 12), (48, 20, 14), (62, 26, 12)):
+        paint(x, y, 96, 96, disc(hx, hy, hr), solid((255, 255, 255, 255)))
+    paint(x, y, 96, 96, lambda u, v: 30 <= u <= 66 and 28 <= v <= 40, solid((250, 250, 250, 255)))
+    paint(x, y, 96, 96, lambda u, v: 30 <= u <= 66 and 36 <= v <= 40, solid((220, 220, 224, 255)))
+
+
 # The guest's portrait: a round face under a chef's hat on a cream medallion.
 PX, PY = 140, 220
-paint(PX, PY, 96, 96, disc(48, 48, 46), solid((96, 54, 34, 255)))
-paint(PX, PY, 96, 96, disc(48, 48, 42), vertical((255, 196, 120), (232, 138, 70), 96))
-paint(PX, PY, 96, 96, disc(48, 58, 22), solid((250, 204, 160, 255)))
-for hx, hy, hr in ((34, 26, 12), (48, 20, 14), (62, 26, 12)):
-    paint(PX, PY, 96, 96, disc(hx, hy, hr), solid((255, 255, 255, 255)))
-paint(PX, PY, 96, 96, lambda u, v: 30 <= u <= 66 and 28 <= v <= 40, solid((250, 250, 250, 255)))
-paint(PX, PY, 96, 96, lambda u, v: 30 <= u <= 66 and 36 <= v <= 40, solid((220, 220, 224, 255)))
+guest(PX, PY, (255, 196, 120), (232, 138, 70))
 for ex in (40, 56):
     paint(PX, PY, 96, 96, disc(ex, 56, 2.6), solid((70, 40, 30, 255)))
 paint(PX, PY, 96, 96, lambda u, v: 7 <= math.hypot(u - 48, v - 60) <= 9.5 and v > 63, solid((180, 70, 50, 255)))
@@ -161,13 +167,7 @@ add("clock", KX, KY, 96, 96)
 
 # The guest laughing: the portrait with closed, smiling eyes and an open mouth (the tap animation).
 PX, PY = 416, 520
-paint(PX, PY, 96, 96, disc(48, 48, 46), solid((96, 54, 34, 255)))
-paint(PX, PY, 96, 96, disc(48, 48, 42), vertical((255, 226, 120), (240, 160, 60), 96))
-paint(PX, PY, 96, 96, disc(48, 58, 22), solid((250, 204, 160, 255)))
-for hx, hy, hr in ((34, 26, 12), (48, 20, 14), (62, 26, 12)):
-    paint(PX, PY, 96, 96, disc(hx, hy, hr), solid((255, 255, 255, 255)))
-paint(PX, PY, 96, 96, lambda u, v: 30 <= u <= 66 and 28 <= v <= 40, solid((250, 250, 250, 255)))
-paint(PX, PY, 96, 96, lambda u, v: 30 <= u <= 66 and 36 <= v <= 40, solid((220, 220, 224, 255)))
+guest(PX, PY, (255, 226, 120), (240, 160, 60))
 for ex in (40, 56):
     paint(PX, PY, 96, 96, lambda u, v, e=ex: 2.2 <= math.hypot(u - e, v - 57) <= 4 and v < 57, solid((70, 40, 30, 255)))
 paint(PX, PY, 96, 96, lambda u, v: math.hypot(u - 48, v - 62) <= 8 and v >= 62, solid((160, 50, 40, 255)))
