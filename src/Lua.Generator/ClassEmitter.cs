@@ -180,11 +180,7 @@ internal sealed class ClassEmitter
         if (p.SetMethod is { IsInitOnly: false } s && Visible(s))
         {
             var read = TypeMap.Read(p.Type, p.IsStatic ? "1" : "2", Member(p.Name));
-            if (read is null)
-            {
-                if (readable) _context.ReadOnly($"{Member(p.Name)}: type {p.Type} cannot be read from Lua, so scripts cannot write it");
-            }
-            else
+            if (read is not null)
             {
                 _context.UseDelegate(p.Type);
                 EmitAccessor("S_" + p.Name, p.IsStatic, p.Name, $"{target}.{p.Name} = {read};", 0);
@@ -219,7 +215,6 @@ internal sealed class ClassEmitter
         var read = TypeMap.Read(f.Type, isStatic ? "1" : "2", Member(f.Name));
         if (read is null)
         {
-            _context.ReadOnly($"{Member(f.Name)}: type {f.Type} cannot be read from Lua, so scripts cannot write it");
             Row(f.Name, kind, ApiReference.TypeName(f.Type), "r");
             return;
         }

@@ -77,9 +77,6 @@ internal sealed class EmitContext
     /// <summary>A type or member left out because its Lua name is taken.</summary>
     public void Clash(string what) => _diagnostics.Add(Diagnostics.NameClash.Id + "\t" + what);
 
-    /// <summary>A writable member that scripts can only read.</summary>
-    public void ReadOnly(string what) => _diagnostics.Add(Diagnostics.ReadOnlyInLua.Id + "\t" + what);
-
     public bool IsExported(INamedTypeSymbol t) => _exported.Contains(t);
 
     /// <summary>Notes a delegate type met in a signature, so it gets a factory.</summary>

@@ -70,16 +70,13 @@ internal static class Diagnostics
     public static readonly DiagnosticDescriptor NameClash = new(
         "QLUA002", "Lua name clash", "{0}", "LuaBinding", DiagnosticSeverity.Warning, isEnabledByDefault: true);
 
-    public static readonly DiagnosticDescriptor ReadOnlyInLua = new(
-        "QLUA003", "Writable member is read-only in Lua", "{0}", "LuaBinding", DiagnosticSeverity.Info, isEnabledByDefault: true);
-
     /// <summary>The descriptor of a pipeline diagnostic ("ID\tmessage").</summary>
     public static (DiagnosticDescriptor Descriptor, string Message) Parse(string entry)
     {
         var tab = entry.IndexOf('\t');
         var id = tab < 0 ? Unsupported.Id : entry.Substring(0, tab);
         var message = tab < 0 ? entry : entry.Substring(tab + 1);
-        var descriptor = id == NameClash.Id ? NameClash : id == ReadOnlyInLua.Id ? ReadOnlyInLua : Unsupported;
+        var descriptor = id == NameClash.Id ? NameClash : Unsupported;
         return (descriptor, message);
     }
 }
