@@ -32,7 +32,7 @@ public static class ClientStartup
         }
         if (options.Screen == "blocks" && !boot.Sample && options.WriteSampleTemplate is null)
         {
-            BootWiring.Apply(boot);
+            settings = BootWiring.Apply(boot, settings);
             string data;
             try
             {
@@ -49,7 +49,7 @@ public static class ClientStartup
         {
             return Run(options, null, null, paths, settings);
         }
-        BootWiring.Apply(boot);
+        settings = BootWiring.Apply(boot, settings);
         if (boot.ServersFile is { } serversFile)
         {
             ServersFile servers;

@@ -12,8 +12,9 @@ public partial class Facade
     /// <summary>Name of the persistent host object that carries the managers.</summary>
     public const string HostObjectName = "GameManager";
 
-    protected static SceneObject? m_GameManager;
-    protected static readonly Dictionary<string, object> m_Managers = new();
+    // Per facade, and so per world: the facade is the world's one.
+    protected SceneObject? m_GameManager;
+    protected readonly Dictionary<string, object> m_Managers = new();
 
     protected IController? m_controller;
 

@@ -47,8 +47,7 @@ internal sealed class InProcessClient : IDisposable
         _ownsPersistent = persistentFolder is null;
         _persistent = persistentFolder ?? Directory.CreateTempSubdirectory("quorvel-bootflow-").FullName;
         ResetBootStatics();
-        BootWiring.Apply(boot);
-        var settings = fixture.Servers.ClientSettings(BuildSettings.Current);
+        var settings = BootWiring.Apply(boot, fixture.Servers.ClientSettings(BuildSettings.Current));
         if (adjust is not null) settings = adjust(settings);
         _watcher = new StatusWatcher(this);
         _session = ClientSession.Open(boot, fixture.Servers.CatalogPublicKey, fixture.Servers.ClientPaths(_persistent), settings,
