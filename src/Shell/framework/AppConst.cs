@@ -5,7 +5,11 @@ namespace Stravane;
 /// <summary>Framework switches and names; scripts may read all and write the switches and the user's server.</summary>
 public sealed class AppConst
 {
-    private static AppConstState State => ShellContext.Current.Get(static context => new AppConstState(context.Settings.AppConst));
+    private static AppConstState State => StateOf(ShellContext.Current);
+
+    /// <summary>The values of <paramref name="context"/>'s world.</summary>
+    [Quorvel.Lua.Binding.LuaHide]
+    internal static AppConstState StateOf(ShellContext context) => context.Get(static c => new AppConstState(c.Settings.AppConst));
 
     public static bool DebugMode
     {

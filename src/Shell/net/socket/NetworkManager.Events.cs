@@ -3,6 +3,7 @@ namespace Stravane;
 public partial class NetworkManager
 {
     /// <summary>The current world's socket events.</summary>
+    [Quorvel.Lua.Binding.LuaHide]
     internal static NetworkEventQueue EventQueue => ShellContext.Current.Get(static _ => new NetworkEventQueue());
 
     /// <summary>Queues a socket event for the current world's main thread; safe on any thread of that world.</summary>
