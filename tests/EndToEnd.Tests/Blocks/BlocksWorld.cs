@@ -18,8 +18,11 @@ internal sealed class BlocksWorld : IDisposable
     public const double Frame = 1 / 60.0;
     private readonly string _persistent = Directory.CreateTempSubdirectory("quorvel-blocks-").FullName;
 
-    /// <summary>Starts the demo; without <paramref name="openBlocks"/> only the scripts start and no panel opens.</summary>
-    public BlocksWorld(BuiltContent content, bool openBlocks = true)
+    /// <summary>
+    /// Starts the demo; without <paramref name="openBlocks"/> only the scripts start and no panel opens.
+    /// <paramref name="configure"/> sets the world's values (edition, switches) before the demo starts.
+    /// </summary>
+    public BlocksWorld(BuiltContent content, bool openBlocks = true, Action? configure = null)
     {
         Host = new EngineHost(new EngineOptions(new ApplicationPaths(content.DataPath, _persistent))
         {
@@ -28,6 +31,7 @@ internal sealed class BlocksWorld : IDisposable
             ConsoleLogLevel = null,
         });
         UIFonts.EnsureDefault(BuildSettings.Current.UI.FontFiles, _ => { });
+        configure?.Invoke();
         Screen = BlocksDemoScreen.Open(Host, showcase: false, openPanel: openBlocks);
     }
 
