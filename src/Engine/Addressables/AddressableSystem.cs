@@ -76,7 +76,14 @@ public sealed partial class AddressableSystem
         PrimaryKey = bundle.Name,
         InternalId = Evaluate(bundle.InternalId),
         ProviderId = bundle.Provider,
-        Data = new BundleRequestOptions { BundleName = bundle.Name, Hash = bundle.Hash, Crc = bundle.Crc, BundleSize = bundle.Size },
+        Data = new BundleRequestOptions
+        {
+            BundleName = bundle.Name,
+            Hash = bundle.Hash,
+            Crc = bundle.Crc,
+            BundleSize = bundle.Size,
+            UseWebRequestForLocalBundles = bundle.UseWebRequestForLocalBundles,
+        },
         Dependencies = bundle.Dependencies,
     };
 
