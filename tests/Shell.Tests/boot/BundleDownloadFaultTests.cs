@@ -1,0 +1,151 @@
+using Quorvel.Engine.Addressables;
+using Quorvel.Engine.Assets;
+
+namespace Quorvel.Shell.Tests.boot;
+
+/// <summary>Downloads that meet a failing disk or an earlier, interrupted download.</summary>
+[Collection(StaticStateCollection.Name)]
+public sealed class BundleDownloadFaultTests : IAsyncLifetime
+{
+    private BundleCdn _cdn = null!;
+
+    public async Task InitializeAsync() => _cdn = await BundleCdn.StartAsync();
+
+    public async Task DisposeAsync() => await _cdn.DisposeAsync();
+
+    [Fact]
+    public void DiskFullMidDownload_FailsTheLoadAfterItsRetries_KeepsWhatWasWritten_AndResumesOnceThereIsRoom()
+    {
+        var payload = RandomBytes(300_000);
+        var catalog = _cdn.Publish(payload);
+        var remote = catalog.Bundles.Single(b => b.Name == BundleCdn.RemoteBundle);
+        var system = _cdn.CreateSystem(catalog);
+        var cache = ((AesAssetBundleProvider)system.GetProvider(AesAssetBundleProvider.PROVIDER_ID)!).Cache;
+        var disk = new FullDisk(room: 100_000);
+        cache.OpenPartialFile = disk.Open;
+
+        var failed = _cdn.Run(system.DownloadDependenciesAsync("preload"));
+
+        Assert.Equal(AsyncOperationStatus.Failed, failed.Status);
+        Assert.Contains("No space left on device", failed.OperationException, StringComparison.Ordinal);
+        Assert.Equal(3, disk.Opened); // the first attempt and its two retries
+        var partial = cache.PartialPathOf(remote.Hash);
+        Assert.Equal(100_000, new FileInfo(partial).Length);
+        Assert.Equal(remote.Size - 100_000, system.GetDownloadSizeAsync("preload").Result);
+
+        // Space freed: the next download fetches only the rest, and counts only that.
+        cache.OpenPartialFile = BundleDownloadWriter.OpenFile;
+        var resumed = _cdn.Run(system.DownloadDependenciesAsync("preload"));
+
+        Assert.Equal(AsyncOperationStatus.Succeeded, resumed.Status);
+        Assert.Equal(remote.Size - 100_000, resumed.GetDownloadStatus().TotalBytes);
+        Assert.Equal(remote.Size - 100_000, resumed.GetDownloadStatus().DownloadedBytes);
+        Assert.Contains(_cdn.CdnLog, l => l.Contains($"/{BundleCdn.RemoteBundle} -> 206", StringComparison.Ordinal));
+        Assert.False(File.Exists(partial));
+        Assert.Equal(payload, _cdn.Run(system.LoadAssetAsync<TextAsset>("ui/panel")).Result!.Bytes.ToArray());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void PartialFileOfAnEarlierRun_IsLeftOutOfTheSize_AndIsVerifiedWithTheRest(bool intact)
+    {
+        var payload = RandomBytes(200_000);
+        var catalog = _cdn.Publish(payload);
+        var remote = catalog.Bundles.Single(b => b.Name == BundleCdn.RemoteBundle);
+        var head = File.ReadAllBytes(Path.Combine(_cdn.CdnFolder, remote.Name))[..80_000];
+        if (!intact)
+        {
+            head[1234] ^= 0x01;
+        }
+        Directory.CreateDirectory(_cdn.Cache.Folder);
+        File.WriteAllBytes(_cdn.Cache.PartialPathOf(remote.Hash), head);
+        var system = _cdn.CreateSystem(catalog);
+
+        Assert.Equal(remote.Size - 80_000, system.GetDownloadSizeAsync("preload").Result);
+        var load = _cdn.Run(system.LoadAssetAsync<TextAsset>("ui/panel"));
+
+        Assert.Contains(_cdn.CdnLog, l => l.Contains($"/{BundleCdn.RemoteBundle} -> 206", StringComparison.Ordinal));
+        if (intact)
+        {
+            Assert.Equal(payload, load.Result!.Bytes.ToArray());
+            Assert.True(_cdn.Cache.Has(remote.Hash));
+        }
+        else
+        {
+            Assert.Contains("does not match the catalog (hash mismatch)", load.OperationException, StringComparison.Ordinal);
+            Assert.False(_cdn.Cache.Has(remote.Hash));
+        }
+        Assert.False(File.Exists(_cdn.Cache.PartialPathOf(remote.Hash)));
+    }
+
+    private static byte[] RandomBytes(int count)
+    {
+        var bytes = new byte[count];
+        new Random(count).NextBytes(bytes);
+        return bytes;
+    }
+
+    // A file system with room for a number of bytes: a write past it fails part-way as a full
+    // disk does, and so does the close of a file that still holds bytes it could not write.
+    private sealed class FullDisk(long room)
+    {
+        public int Opened { get; private set; }
+
+        public Stream Open(string path, FileMode mode)
+        {
+            Opened++;
+            return new FullDiskFile(BundleDownloadWriter.OpenFile(path, mode), room);
+        }
+    }
+
+    private sealed class FullDiskFile(Stream file, long room) : Stream
+    {
+        private bool _unwritten;
+
+        public override bool CanRead => file.CanRead;
+
+        public override bool CanSeek => file.CanSeek;
+
+        public override bool CanWrite => true;
+
+        public override long Length => file.Length;
+
+        public override long Position { get => file.Position; set => file.Position = value; }
+
+        public override int Read(byte[] buffer, int offset, int count) => file.Read(buffer, offset, count);
+
+        public override void Write(byte[] buffer, int offset, int count)
+        {
+            var fits = (int)Math.Clamp(room - file.Length, 0, count);
+            file.Write(buffer, offset, fits);
+            if (fits < count)
+            {
+                _unwritten = true;
+                throw new IOException("No space left on device");
+            }
+        }
+
+        public override void Flush()
+        {
+            if (_unwritten)
+            {
+                throw new IOException("No space left on device");
+            }
+        }
+
+        protected override void Dispose(bool disposing)
+        {
+            file.Dispose();
+            base.Dispose(disposing);
+            if (disposing && _unwritten)
+            {
+                throw new IOException("No space left on device");
+            }
+        }
+
+        public override long Seek(long offset, SeekOrigin origin) => file.Seek(offset, origin);
+
+        public override void SetLength(long value) => file.SetLength(value);
+    }
+}
