@@ -69,7 +69,7 @@ end
 function B.class(def)
     local name = def.name
     local methods, getters, setters = def.methods, def.getters, def.setters
-    local sgetters, ssetters = def.sgetters, def.ssetters
+    local sgetters, ssetters, consts = def.sgetters, def.ssetters, def.consts
     local base = def.base
     local cls
     if def.luaName ~= nil then
@@ -89,8 +89,11 @@ function B.class(def)
         setmetatable(getters, { __index = base.__getters })
         setmetatable(setters, { __index = base.__setters })
     end
+    -- Constants stay out of the class table itself, so that writing one reaches __newindex and fails.
     setmetatable(cls, {
         __index = function(_, k)
+            local c = consts[k]
+            if c ~= nil then return c end
             local g = sgetters[k]
             if g ~= nil then return g() end
             if basecls ~= nil then return basecls[k] end
@@ -99,7 +102,9 @@ function B.class(def)
         __newindex = function(t, k, v)
             local s = ssetters[k]
             if s ~= nil then return s(v) end
-            if sgetters[k] ~= nil then error("property '" .. tostring(k) .. "' of " .. name .. " is read-only", 2) end
+            if sgetters[k] ~= nil or consts[k] ~= nil then
+                error("property '" .. tostring(k) .. "' of " .. name .. " is read-only", 2)
+            end
             rawset(t, k, v)
         end,
     })
