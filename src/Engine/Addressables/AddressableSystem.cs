@@ -43,6 +43,9 @@ public sealed partial class AddressableSystem
         _providers[provider.ProviderId] = provider;
     }
 
+    /// <summary>The provider of <paramref name="providerId"/>, or null when none is installed.</summary>
+    public IBundleProvider? GetProvider(string providerId) => _providers.GetValueOrDefault(providerId);
+
     /// <summary>Defines a "{name}" variable that catalog ids may use, evaluated when a location is built.</summary>
     public void SetPathVariable(string name, Func<string> value)
     {
@@ -83,6 +86,7 @@ public sealed partial class AddressableSystem
             Crc = bundle.Crc,
             BundleSize = bundle.Size,
             UseWebRequestForLocalBundles = bundle.UseWebRequestForLocalBundles,
+            ClearOtherCachedVersionsWhenLoaded = bundle.ClearOtherCachedVersions,
         },
         Dependencies = bundle.Dependencies,
     };

@@ -53,7 +53,8 @@ public sealed partial class ContentBuild
             }
             else
             {
-                bundle = writer.Write(plain, remoteFolder, name, ContentPaths.RemoteId(name));
+                // A downloaded bundle replaces its earlier versions in the clients' cache.
+                bundle = writer.Write(plain, remoteFolder, name, ContentPaths.RemoteId(name)) with { ClearOtherCachedVersions = true };
             }
             bundles.Add(bundle with { UseWebRequestForLocalBundles = _webRequestBundles.Contains(name) });
         }
