@@ -33,7 +33,7 @@ internal sealed class LogoPageHarness : IDisposable
         AppConst.DebugMode = !analytics;
         AppFacade.ClearInstance();
         Controller.ClearInstance();
-        Layer = ThirdpartyDesktop.Install(World.Host);
+        Layer = ThirdpartyDesktop.Install(World.Host, Journal);
         World.Host.Application.SetOpenUrlHandler(OpenedUrls.Add);
         Thirdparty.ResetData();
         ResetGateAnswer();
@@ -54,6 +54,8 @@ internal sealed class LogoPageHarness : IDisposable
     public TestWorld World => Discovery.Net.World;
 
     public DesktopNativeLayer Layer { get; }
+
+    public Quorvel.Platform.Native.NativeCallJournal Journal { get; } = new();
 
     public LogoPage Page { get; }
 
