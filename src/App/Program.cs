@@ -9,6 +9,7 @@ public static class Program
 {
     public static async Task<int> Main(string[] args)
     {
+        NativeEnvironment.LineBufferStandardOutput();
         if (CommandLine.WantsHelp(args))
         {
             Console.Write(CommandLine.HelpText());

@@ -48,6 +48,8 @@ public static class BootWiring
             if (message.StartsWith("LogoPage Start", StringComparison.Ordinal) || message.Contains("ResourceInited", StringComparison.Ordinal))
                 Console.WriteLine("quorvel: " + message);
         };
+        // The client writes its errors, assertions and exceptions to the log file from the start; scripts may turn it off.
+        GameLogger.EnableStreamWriter = true;
         BootScenes.Register(host);
         host.SceneLoader.LoadScene(0);
     }
