@@ -25,7 +25,13 @@ public static class BootWiring
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(boot);
         ArgumentNullException.ThrowIfNull(settings);
-        Quorvel.Platform.Desktop.DesktopNativeLayer.Install(host, ThirdpartyDesktop.Settings(settings));
+        var native = Quorvel.Platform.Desktop.DesktopNativeLayer.Install(host, ThirdpartyDesktop.Settings(settings));
+        if (native.Toasts is { } toasts && Quorvel.UI.Text.UIFonts.Default is { } fonts)
+        {
+            // Toasts draw with the UI's fonts, so Chinese and Japanese notifications read as they do in the game.
+            var text = new Quorvel.UI.Rendering.UIScreenText(fonts);
+            toasts.TextDrawer = (renderer, line, x, y, size, color, maxWidth) => text.Draw(renderer, line, x, y, size, color, maxWidth);
+        }
         if (catalogPublicKey is null)
         {
             AesAddressables.Install(Http.HttpRequestClient.Default);
