@@ -11,7 +11,7 @@ using Quorvel.Http;
 public sealed class AesAssetBundleProvider : IBundleProvider
 {
     /// <summary>The id catalogs use for this provider.</summary>
-    public const string PROVIDER_ID = "AesAssetBundleProvider";
+    public const string PROVIDER_ID = BundleCipher.ProviderId;
 
     private readonly HttpRequestClient? _client;
 

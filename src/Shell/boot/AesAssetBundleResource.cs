@@ -61,7 +61,7 @@ public sealed partial class AesAssetBundleResource
         if (!source.CanSeek)
         {
             var memory = new MemoryStream();
-            using (var decrypting = new SeekableAesStream(source))
+            using (var decrypting = AESMemoryManager.OpenStream(source))
             {
                 CopyStream(decrypting, memory);
             }
@@ -76,7 +76,7 @@ public sealed partial class AesAssetBundleResource
     {
         try
         {
-            var bundle = AssetBundle.LoadFromStream(decrypted ? stream : new SeekableAesStream(stream), m_ProvideHandle.Location.PrimaryKey);
+            var bundle = AssetBundle.LoadFromStream(decrypted ? stream : AESMemoryManager.OpenStream(stream), m_ProvideHandle.Location.PrimaryKey);
             m_ProvideHandle.Complete(bundle);
         }
         catch (BundleFormatException ex)

@@ -121,7 +121,7 @@ public sealed partial class ContentBuild
         {
             Name = name,
             InternalId = ContentPaths.PackageId(name),
-            Provider = AesAssetBundleProvider.PROVIDER_ID,
+            Provider = BundleCipher.ProviderId,
             Hash = BundleChecksum.Sha256Hex(bytes),
             Crc = BundleChecksum.Crc32(bytes),
             Size = bytes.Length,

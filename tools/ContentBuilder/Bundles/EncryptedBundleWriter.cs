@@ -13,7 +13,7 @@ public sealed class EncryptedBundleWriter : IDisposable
     private readonly Aes _cipher;
 
     /// <summary>Creates a writer for the key of <paramref name="password"/> and <paramref name="salt"/>.</summary>
-    public EncryptedBundleWriter(string password, byte[] salt) => _cipher = AESMemoryManager.CreateCipher(password, salt);
+    public EncryptedBundleWriter(string password, byte[] salt) => _cipher = BundleCipher.Create(password, salt);
 
     /// <summary>The encrypted bytes of <paramref name="bundle"/>.</summary>
     public byte[] Encrypt(AssetBundleWriter bundle)
@@ -31,7 +31,7 @@ public sealed class EncryptedBundleWriter : IDisposable
     /// Encrypts <paramref name="bundle"/> into <paramref name="folder"/>/<paramref name="name"/>
     /// (through a temporary file) and returns its catalog entry with hash, CRC and size.
     /// </summary>
-    public CatalogBundle Write(AssetBundleWriter bundle, string folder, string name, string internalId, string provider = AesAssetBundleProvider.PROVIDER_ID, IReadOnlyList<string>? dependencies = null)
+    public CatalogBundle Write(AssetBundleWriter bundle, string folder, string name, string internalId, string provider = BundleCipher.ProviderId, IReadOnlyList<string>? dependencies = null)
     {
         if (!BundleFileName.IsPlain(name))
         {
