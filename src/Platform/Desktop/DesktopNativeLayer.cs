@@ -33,7 +33,7 @@ public sealed class DesktopNativeLayer
     }
 
     /// <summary>
-    /// Builds the layer for a running world and makes it the process's native layer: delays count
+    /// Builds the layer for a running world and makes it the world's native layer: delays count
     /// on the world's real time, answers are delivered each frame by a pump object that survives
     /// scene loads, files go to the persistent data folder, text to the engine clipboard, the
     /// engine's open-URL requests to the system browser, and due local notifications to toasts.
@@ -47,8 +47,8 @@ public sealed class DesktopNativeLayer
         NativeMessagePump.Create(host, messenger);
         layer.Toasts = NotificationToastPump.Create(host, layer.Notifications);
         SystemBrowser.InstallInto(host.Application);
-        NativeBridge.Current = layer.Bridge;
-        LocalNotificationCenter.Current = layer.Notifications;
+        host.Services.Set(layer.Bridge);
+        host.Services.Set(layer.Notifications);
         return layer;
     }
 

@@ -10,10 +10,14 @@ public sealed class NativeBridge
     private readonly Lock _lock = new();
 
     /// <summary>
-    /// The native layer of this process, or null when there is none (every class is then
-    /// unavailable). The application sets it at start; tests set their own and reset it.
+    /// The current world's native layer, or null when it has none (every class is then
+    /// unavailable). The application sets it when the world starts.
     /// </summary>
-    public static NativeBridge? Current { get; set; }
+    public static NativeBridge? Current
+    {
+        get => Quorvel.Engine.Hosting.EngineHost.CurrentOrNull?.Services.Get<NativeBridge>();
+        set => Quorvel.Engine.Hosting.EngineHost.Current.Services.Set(value);
+    }
 
     /// <summary>Every call made through this bridge, in order.</summary>
     public NativeCallJournal Journal { get; } = new();

@@ -36,7 +36,6 @@ internal sealed class InProcessClient : IDisposable
     private readonly int _gatePort = Global.GatePort;
     private readonly bool _useProxy = Global.UseProxy;
     private readonly int _productMode = Global.ProductMode;
-    private readonly NativeBridge? _bridge = NativeBridge.Current;
     private readonly Func<IChannelDataListener?> _findPage = Thirdparty.FindStartupPage;
     private readonly ClientSession _session;
     private readonly StatusWatcher _watcher;
@@ -187,7 +186,6 @@ internal sealed class InProcessClient : IDisposable
         Thirdparty.CurrentCountry = _country;
         AppConfig.ServerName = _serverName;
         (Global.GateHost, Global.GatePort, Global.UseProxy, Global.ProductMode) = (_gateHost, _gatePort, _useProxy, _productMode);
-        NativeBridge.Current = _bridge;
         Thirdparty.FindStartupPage = _findPage;
         _posted.Dispose();
         if (_ownsPersistent) Directory.Delete(_persistent, recursive: true);
@@ -197,7 +195,6 @@ internal sealed class InProcessClient : IDisposable
     {
         LogoPage.Instance = null;
         LogoPage.FirstEnter = true;
-        Addressables.Current = null!;
         AddressableHelper.Reset();
         AESMemoryManager.ClearAllPreloadAssets();
         LuaLoader.luaDatas.Clear();

@@ -20,7 +20,6 @@ internal sealed class LogoPageHarness : IDisposable
     private readonly bool _updateMode = AppConst.UpdateMode;
     private readonly bool _debugMode = AppConst.DebugMode;
     private readonly string _serverName = AppConfig.ServerName;
-    private readonly NativeBridge? _bridge = NativeBridge.Current;
     private readonly Func<IChannelDataListener?> _findPage = Thirdparty.FindStartupPage;
 
     public LogoPageHarness(DevServersFixture servers, string country = "zh_CN", string scenario = "normal",
@@ -93,7 +92,6 @@ internal sealed class LogoPageHarness : IDisposable
         AppConst.UpdateMode = _updateMode;
         AppConst.DebugMode = _debugMode;
         AppConfig.ServerName = _serverName;
-        NativeBridge.Current = _bridge;
         Thirdparty.FindStartupPage = _findPage;
         Thirdparty.ResetData();
         AppFacade.ClearInstance();

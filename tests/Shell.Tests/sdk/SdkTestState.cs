@@ -13,8 +13,6 @@ internal sealed class SdkTestState : IDisposable
     private readonly int _channel = AppConfig.ChannelID;
     private readonly string? _country = Thirdparty.CurrentCountry;
     private readonly Func<IChannelDataListener?> _findPage = Thirdparty.FindStartupPage;
-    private readonly NativeBridge? _bridge = NativeBridge.Current;
-    private readonly LocalNotificationCenter? _notifications = LocalNotificationCenter.Current;
 
     public SdkTestState(int channel = 134, string? country = "zh_CN", Quorvel.Engine.Hosting.RuntimePlatform? platform = null)
     {
@@ -38,8 +36,6 @@ internal sealed class SdkTestState : IDisposable
         Thirdparty.CurrentCountry = _country;
         Thirdparty.FindStartupPage = _findPage;
         Thirdparty.ResetData();
-        NativeBridge.Current = _bridge;
-        LocalNotificationCenter.Current = _notifications;
         DropControllers();
         World.Dispose();
     }
