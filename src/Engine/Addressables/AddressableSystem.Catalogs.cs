@@ -91,6 +91,11 @@ public sealed partial class AddressableSystem
             handle.Fail($"remote catalog {origin} refused: {ex.Message}");
             return;
         }
+        if (_packageCatalog is not null && catalog.IsOlderThan(_packageCatalog))
+        {
+            handle.Fail($"remote catalog {origin} refused: content version {catalog.ContentVersion} is older than the package's {_packageCatalog.ContentVersion}; keeping the catalogs in use");
+            return;
+        }
         try
         {
             Directory.CreateDirectory(CatalogCacheFolder);

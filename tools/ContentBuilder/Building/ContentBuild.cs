@@ -53,7 +53,8 @@ public sealed partial class ContentBuild
             }
             else
             {
-                bundles.Add(writer.Write(plain, remoteFolder, name, ContentPaths.RemoteId(name)));
+                // A downloaded bundle replaces its earlier versions in the clients' cache.
+                bundles.Add(writer.Write(plain, remoteFolder, name, ContentPaths.RemoteId(name)) with { ClearOtherCachedVersions = true });
             }
         }
 
