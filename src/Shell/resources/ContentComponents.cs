@@ -7,8 +7,6 @@ namespace Stravane;
 /// <summary>Registers the components authored templates may hold (the toolkit's and the shell's) before one is built.</summary>
 public static class ContentComponents
 {
-    private static int s_registered;
-
     /// <summary>Registers them with <paramref name="registry"/>; safe to call again.</summary>
     public static void Register(ComponentRegistry registry)
     {
@@ -20,12 +18,5 @@ public static class ContentComponents
         UiBlockComponents.Register(registry);
     }
 
-    internal static void EnsureRegistered()
-    {
-        if (Interlocked.Exchange(ref s_registered, 1) == 1)
-        {
-            return;
-        }
-        Register(ComponentRegistry.Shared);
-    }
+    internal static void EnsureRegistered() => ComponentRegistry.Shared.RegisterOnce("shell content", Register);
 }
