@@ -1,5 +1,6 @@
 using System.Text;
 using Quorvel.Engine.Logging;
+using Quorvel.Engine.Storage;
 
 namespace Quorvel.Engine.Addressables;
 
@@ -147,10 +148,5 @@ public sealed partial class AddressableSystem
         return dot > slash ? url[..dot] + extension : url + extension;
     }
 
-    private static void AtomicWrite(string path, byte[] bytes)
-    {
-        var temporary = path + ".tmp";
-        File.WriteAllBytes(temporary, bytes);
-        File.Move(temporary, path, overwrite: true);
-    }
+    private static void AtomicWrite(string path, byte[] bytes) => AtomicFile.WriteAllBytes(path, bytes);
 }

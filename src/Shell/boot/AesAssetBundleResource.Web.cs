@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quorvel.Engine.Logging;
 using Quorvel.Http;
+using Quorvel.Engine.Storage;
 
 public sealed partial class AesAssetBundleResource
 {
@@ -213,9 +214,7 @@ public sealed partial class AesAssetBundleResource
         {
             try
             {
-                var temporary = PartialPath;
-                File.WriteAllBytes(temporary, bytes);
-                File.Move(temporary, CachePath, overwrite: true);
+                AtomicFile.WriteAllBytes(CachePath, bytes);
                 m_Provider.Cache.Remember(m_Options!.Hash, m_Options.BundleName);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

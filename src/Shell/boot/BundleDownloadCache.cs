@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.RegularExpressions;
 using Quorvel.Engine.Addressables;
 using Quorvel.Engine.Logging;
+using Quorvel.Engine.Storage;
 
 /// <summary>
 /// The encrypted download cache: folder "aa" under the persistent data folder, one file per
@@ -195,12 +196,9 @@ public sealed partial class BundleDownloadCache
 
     private void WriteIndex(Dictionary<string, string> index)
     {
-        var temporary = IndexPath + ".tmp";
         try
         {
-            Directory.CreateDirectory(Folder);
-            File.WriteAllBytes(temporary, JsonSerializer.SerializeToUtf8Bytes(index));
-            File.Move(temporary, IndexPath, overwrite: true);
+            AtomicFile.WriteAllBytes(IndexPath, JsonSerializer.SerializeToUtf8Bytes(index));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -32,7 +32,7 @@ internal sealed class LogoPageHarness : IDisposable
         AppConst.DebugMode = !analytics;
         AppFacade.ClearInstance();
         Controller.ClearInstance();
-        Layer = ThirdpartyDesktop.Install(World.Host);
+        Layer = ThirdpartyDesktop.Install(World.Host, Journal);
         World.Host.Application.SetOpenUrlHandler(OpenedUrls.Add);
         Thirdparty.ResetData();
         ResetGateAnswer();
@@ -53,6 +53,8 @@ internal sealed class LogoPageHarness : IDisposable
     public TestWorld World => Discovery.Net.World;
 
     public DesktopNativeLayer Layer { get; }
+
+    public Quorvel.Platform.Native.NativeCallJournal Journal { get; } = new();
 
     public LogoPage Page { get; }
 
