@@ -45,7 +45,7 @@ public static class ClientStartup
             {
                 data = BlocksDemoScreen.BuildContent(Path.Combine(paths.PersistentDataPath, "dev", "blocks"), settings);
             }
-            catch (Exception ex) when (ex is InvalidOperationException or IOException or UnauthorizedAccessException or ContentBuilder.ContentBuildException)
+            catch (Exception ex) when (ex is InvalidOperationException or IOException or UnauthorizedAccessException || IsContentBuildError(ex))
             {
                 Console.Error.WriteLine($"quorvel: the blocks demo's content did not build: {ex.Message}");
                 return 1;
@@ -77,18 +77,19 @@ public static class ClientStartup
             Console.WriteLine($"quorvel: servers of {servers.FilePath}");
             return Run(options, boot, null, paths, servers.Apply(settings), signals);
         }
-        var scenarios = EmbeddedServers.KnownScenarios();
+#if EMBED_DEV_SERVERS
+        var scenarios = Development.EmbeddedServers.KnownScenarios();
         if (!scenarios.Contains(boot.GateScenario, StringComparer.Ordinal))
         {
             Console.Error.WriteLine($"quorvel: no gate scenario \"{boot.GateScenario}\"; known: {string.Join(", ", scenarios)}");
             return 2;
         }
-        EmbeddedServers embedded;
+        Development.EmbeddedServers embedded;
         try
         {
-            embedded = await EmbeddedServers.StartAsync(Path.Combine(paths.PersistentDataPath, "dev"), boot, settings).ConfigureAwait(false);
+            embedded = await Development.EmbeddedServers.StartAsync(Path.Combine(paths.PersistentDataPath, "dev"), boot.GateScenario, boot.ContentUpdate, settings).ConfigureAwait(false);
         }
-        catch (Exception ex) when (ex is InvalidOperationException or IOException or InvalidDataException or UnauthorizedAccessException or ContentBuilder.ContentBuildException)
+        catch (Exception ex) when (ex is InvalidOperationException or IOException or InvalidDataException or UnauthorizedAccessException || IsContentBuildError(ex))
         {
             Console.Error.WriteLine($"quorvel: the embedded servers did not start: {ex.Message}");
             return 1;
@@ -98,7 +99,19 @@ public static class ClientStartup
             Console.WriteLine($"quorvel: embedded servers on loopback, ports in {embedded.PortsFile}");
             return Run(options, boot, embedded.CatalogPublicKey, embedded.ClientPaths(paths.PersistentDataPath), embedded.ClientSettings(settings), signals);
         }
+#else
+        await Task.CompletedTask.ConfigureAwait(false);
+        Console.Error.WriteLine("quorvel: this client was built without the development servers; start it with --servers FILE");
+        return 2;
+#endif
     }
+
+    private static bool IsContentBuildError(Exception ex) =>
+#if EMBED_DEV_SERVERS
+        ex is ContentBuilder.ContentBuildException;
+#else
+        false;
+#endif
 
     private static int Run(WindowOptions options, BootOptions? boot, string? catalogPublicKey, ApplicationPaths paths, BuildSettings settings, ShutdownSignals signals)
     {
