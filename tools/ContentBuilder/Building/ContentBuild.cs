@@ -1,6 +1,7 @@
 using Quorvel.ContentBuilder.Bundles;
 using Quorvel.ContentBuilder.Manifest;
 using Quorvel.Engine.Addressables;
+using Quorvel.Formats;
 
 namespace Quorvel.ContentBuilder.Building;
 
