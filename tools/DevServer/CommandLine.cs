@@ -61,12 +61,12 @@ internal sealed class CommandLine
 
     internal DevServerOptions ToOptions(DevServerSettings settings) => new()
     {
-        StateDirectory = _values.GetValueOrDefault("--state") ?? DefaultStateDirectory(),
-        CdnDirectory = _values.GetValueOrDefault("--cdn"),
-        ScenarioDirectory = _values.GetValueOrDefault("--scenarios"),
+        StateDirectory = FullPath("--state") ?? DefaultStateDirectory(),
+        CdnDirectory = FullPath("--cdn"),
+        ScenarioDirectory = FullPath("--scenarios"),
         Scenario = _values.GetValueOrDefault("--scenario") ?? "normal",
         Settings = settings,
-        PortsFile = _values.GetValueOrDefault("--ports-file"),
+        PortsFile = FullPath("--ports-file"),
         GamePort = Port("--game-port"),
         GatePort = Port("--gate-port"),
         DPlusPort = Port("--dplus-port"),
@@ -75,6 +75,10 @@ internal sealed class CommandLine
         UploadPort = Port("--upload-port"),
         AnalyticsPort = Port("--analytics-port"),
     };
+
+    // Relative paths mean the caller's working directory, not the folder the web host serves from.
+    private string? FullPath(string option) =>
+        _values.TryGetValue(option, out var path) ? Path.GetFullPath(path) : null;
 
     private int Port(string option)
     {
