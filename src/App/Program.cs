@@ -9,9 +9,16 @@ public static class Program
 {
     public static async Task<int> Main(string[] args)
     {
+        NativeEnvironment.LineBufferStandardOutput();
+        if (CommandLine.WantsHelp(args))
+        {
+            Console.Write(CommandLine.HelpText());
+            return 0;
+        }
         ApplicationPaths paths;
         try
         {
+            CommandLine.Check(args);
             // Read up front so that an unusable settings file stops the client before a window opens.
             args = BuildSettings.ApplyCommandLine(args);
             _ = BuildSettings.Current;

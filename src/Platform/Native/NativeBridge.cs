@@ -19,8 +19,14 @@ public sealed class NativeBridge
         set => Quorvel.Engine.Hosting.EngineHost.Current.Services.Set(value);
     }
 
-    /// <summary>Every call made through this bridge, in order.</summary>
-    public NativeCallJournal Journal { get; } = new();
+    /// <summary>
+    /// A bridge whose calls go into <paramref name="journal"/>, when one is given (tests read it);
+    /// without one nothing is recorded, so a running app keeps no copy of its calls.
+    /// </summary>
+    public NativeBridge(NativeCallJournal? journal = null) => Journal = journal;
+
+    /// <summary>Every call made through this bridge, in order, when the bridge was given a journal.</summary>
+    public NativeCallJournal? Journal { get; }
 
     /// <summary>Makes a class available under its name; a later registration replaces an earlier one.</summary>
     public void Register(NativeClassDefinition definition)
@@ -29,7 +35,7 @@ public sealed class NativeBridge
         lock (_lock) _classes[definition.Name] = definition;
     }
 
-    /// <summary>Creates an object handle whose calls go into this bridge's journal.</summary>
+    /// <summary>Creates an object handle whose calls go into this bridge's journal, if it has one.</summary>
     public NativeObject CreateObject(string className, NativeMethodTable methods) =>
         new(className, methods, Journal);
 

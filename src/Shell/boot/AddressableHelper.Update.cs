@@ -35,6 +35,7 @@ public static partial class AddressableHelper
         if (catalogs.Count == 0)
         {
             Log.Info("check finish dont need update!");
+            RemoveUnreferencedBundles(system);
             AESMemoryManager.ClearAllPreloadAssets();
             GC.Collect();
             checkUpdateAction(false, 0);
@@ -52,6 +53,7 @@ public static partial class AddressableHelper
         if (bytes <= 0)
         {
             Log.Info("资源不需要更新");
+            RemoveUnreferencedBundles(system);
             AESMemoryManager.ClearAllPreloadAssets();
             GC.Collect();
             checkUpdateAction(false, bytes);
@@ -87,6 +89,7 @@ public static partial class AddressableHelper
             {
                 if (download.Status == AsyncOperationStatus.Succeeded)
                 {
+                    RemoveUnreferencedBundles(system);
                     action(download.PercentComplete * 100f, true);
                 }
                 else
@@ -103,6 +106,36 @@ public static partial class AddressableHelper
             }
             polls++;
             yield return new WaitForSeconds(POLL_SECONDS);
+        }
+    }
+
+    /// <summary>The encrypted bundle provider of <paramref name="system"/>, or null when it has none.</summary>
+    public static AesAssetBundleProvider? BundleProvider(AddressableSystem system) =>
+        system.GetProvider(AesAssetBundleProvider.PROVIDER_ID) as AesAssetBundleProvider;
+
+    /// <summary>
+    /// Bytes the preload label's download still needs on disk, and the free bytes of the download
+    /// cache's file system (the persistent data folder's).
+    /// </summary>
+    public static (long Needed, long Free) DownloadSpace()
+    {
+        var system = System;
+        var needed = system.GetDownloadSizeAsync(PreloadLabel) is { Status: AsyncOperationStatus.Succeeded } size ? size.Result : 0;
+        var free = BundleProvider(system)?.Cache.FreeSpace() ?? long.MaxValue;
+        return (needed, free);
+    }
+
+    // Once the catalogs in use are settled (after an update, or a check that needs no download,
+    // which may follow a discarded older catalog): cached bundles no catalog names are left from older versions.
+    private static void RemoveUnreferencedBundles(AddressableSystem system)
+    {
+        if (BundleProvider(system) is { } provider)
+        {
+            var removed = provider.RemoveUnreferencedCacheFiles(system.ReferencedBundleHashes());
+            if (removed.Count > 0)
+            {
+                Log.Info($"bundle cache: {removed.Count} bundles no catalog in use names were removed");
+            }
         }
     }
 }

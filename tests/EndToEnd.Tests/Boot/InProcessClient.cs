@@ -34,14 +34,16 @@ internal sealed class InProcessClient : IDisposable
     private LogoPage? _watchedPage;
 
     /// <param name="persistentFolder">The persistent data of an earlier run, kept on dispose; null runs on a fresh folder of its own.</param>
-    public InProcessClient(BootServersFixture fixture, BootOptions boot, Func<BuildSettings, BuildSettings>? adjust = null, string? persistentFolder = null)
+    /// <param name="dataPath">Another package's data path (a newer package's); null runs on the servers' build.</param>
+    public InProcessClient(BootServersFixture fixture, BootOptions boot, Func<BuildSettings, BuildSettings>? adjust = null, string? persistentFolder = null,
+        string? dataPath = null)
     {
         _ownsPersistent = persistentFolder is null;
         _persistent = persistentFolder ?? Directory.CreateTempSubdirectory("quorvel-bootflow-").FullName;
         var settings = BootWiring.Apply(boot, fixture.Servers.ClientSettings(BuildSettings.Current));
         if (adjust is not null) settings = adjust(settings);
         _watcher = new StatusWatcher(this);
-        _session = ClientSession.Open(boot, fixture.Servers.CatalogPublicKey, fixture.Servers.ClientPaths(_persistent), settings,
+        _session = ClientSession.Open(boot, fixture.Servers.CatalogPublicKey, dataPath is null ? fixture.Servers.ClientPaths(_persistent) : new ApplicationPaths(dataPath, _persistent), settings,
             EngineBackends.CreateHeadless(720, 1280), new ManualClock(), consoleLogLevel: null);
         _session.Http.WorkPosted = () => _posted.Release();
         Host.Log.MessageReceived += (message, _, level) =>

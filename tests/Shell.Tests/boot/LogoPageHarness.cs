@@ -25,7 +25,7 @@ internal sealed class LogoPageHarness : IDisposable
         AppConfig.ChannelID = channel;
         AppConst.UpdateMode = updateMode;
         AppConst.DebugMode = !analytics;
-        Layer = ThirdpartyDesktop.Install(World.Host);
+        Layer = ThirdpartyDesktop.Install(World.Host, Journal);
         World.Host.Application.SetOpenUrlHandler(OpenedUrls.Add);
         SceneFiles.Build(World.Host, "GameScene");
         GameManagerObject = World.Host.Scenes.Roots.Single(o => o.Name == Facade.HostObjectName);
@@ -44,6 +44,8 @@ internal sealed class LogoPageHarness : IDisposable
     public TestWorld World => Discovery.Net.World;
 
     public DesktopNativeLayer Layer { get; }
+
+    public Quorvel.Platform.Native.NativeCallJournal Journal { get; } = new();
 
     public LogoPage Page { get; }
 

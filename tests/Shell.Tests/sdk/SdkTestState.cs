@@ -9,7 +9,7 @@ internal sealed class SdkTestState : IDisposable
     public SdkTestState(int channel = 134, string? country = "zh_CN", Quorvel.Engine.Hosting.RuntimePlatform? platform = null)
     {
         World = new TestWorld(platform);
-        Layer = ThirdpartyDesktop.Install(World.Host);
+        Layer = ThirdpartyDesktop.Install(World.Host, Journal);
         AppConfig.ChannelID = channel;
         Thirdparty.CurrentCountry = country;
     }
@@ -18,7 +18,7 @@ internal sealed class SdkTestState : IDisposable
 
     public DesktopNativeLayer Layer { get; }
 
-    public NativeCallJournal Journal => Layer.Journal;
+    public NativeCallJournal Journal { get; } = new();
 
     public void Dispose() => World.Dispose();
 }

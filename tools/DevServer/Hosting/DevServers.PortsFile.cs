@@ -1,4 +1,6 @@
+using System.Net;
 using System.Text.Json.Nodes;
+using Quorvel.Engine.Storage;
 
 namespace Quorvel.DevServer.Hosting;
 
@@ -38,6 +40,7 @@ public sealed partial class DevServers
         {
             Map(analyticsHost, 443, AnalyticsPort);
         }
+        Map(Settings.ProxyHost, Settings.ProxyPort, ProxyPort);
         return new JsonObject
         {
             ["ports"] = ports,
@@ -49,11 +52,22 @@ public sealed partial class DevServers
         };
     }
 
+    // The proxy's tunnels: the connect map's listeners, the proxy itself left out.
+    private IPEndPoint? ProxyRoute(string hostPort)
+    {
+        if (DescribePorts()["connectMap"]![hostPort.ToLowerInvariant()] is not JsonValue value
+            || hostPort.Equals($"{Settings.ProxyHost}:{Settings.ProxyPort}", StringComparison.OrdinalIgnoreCase))
+        {
+            return null;
+        }
+        return IPEndPoint.TryParse(value.GetValue<string>(), out var endPoint) ? endPoint : null;
+    }
+
     private void WritePortsFile()
     {
         if (_options.PortsFile is { } path && _servers.Count > 0)
         {
-            AtomicFile.Write(path, DescribePorts().ToJsonString(new() { WriteIndented = true }) + "\n", ownerOnly: false);
+            AtomicFile.WriteAllText(path, DescribePorts().ToJsonString(new() { WriteIndented = true }) + "\n");
         }
     }
 }
