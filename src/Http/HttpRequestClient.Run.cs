@@ -36,9 +36,13 @@ public sealed partial class HttpRequestClient
         var next = _queue.Finish(finished);
         if (next is not null)
         {
-            // Off this thread's stack: a chain of quickly failing requests must not recurse.
-            ThreadPool.UnsafeQueueUserWorkItem(static state => _ = state.Client.RunAsync(state.Request),
-                (Client: this, Request: next), preferLocal: true);
+            // Off this thread's stack: a chain of quickly failing requests must not recurse. The
+            // work item carries no execution context, so it enters the client's world itself.
+            ThreadPool.UnsafeQueueUserWorkItem(static state =>
+            {
+                state.Client._host?.MakeCurrent();
+                _ = state.Client.RunAsync(state.Request);
+            }, (Client: this, Request: next), preferLocal: true);
         }
     }
 }
