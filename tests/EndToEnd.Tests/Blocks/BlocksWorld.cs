@@ -18,12 +18,16 @@ internal sealed class BlocksWorld : IDisposable
     public const double Frame = HeadlessWorld.FrameSeconds;
     private readonly HeadlessWorld _world;
 
-    /// <summary>Starts the demo; without <paramref name="openBlocks"/> only the scripts start and no panel opens.</summary>
-    public BlocksWorld(BuiltContent content, bool openBlocks = true)
+    /// <summary>
+    /// Starts the demo; without <paramref name="openBlocks"/> only the scripts start and no panel opens.
+    /// <paramref name="configure"/> sets the world's values (edition, switches) before the demo starts.
+    /// </summary>
+    public BlocksWorld(BuiltContent content, bool openBlocks = true, Action? configure = null)
     {
         _world = new HeadlessWorld(backends: EngineBackends.CreateHeadless(720, 1280), dataFolder: content.DataPath);
         Host = _world.Host;
         UIFonts.EnsureDefault(BuildSettings.Current.UI.FontFiles, _ => { });
+        configure?.Invoke();
         Screen = BlocksDemoScreen.Open(Host, showcase: false, openPanel: openBlocks);
     }
 
