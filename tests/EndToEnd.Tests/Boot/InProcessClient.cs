@@ -10,6 +10,7 @@ using Quorvel.Platform.Native;
 using Quorvel.UI.Core;
 using Quorvel.UI.Widgets;
 using Stravane;
+using Quorvel.Testing;
 
 namespace Quorvel.EndToEnd.Tests.Boot;
 
@@ -141,19 +142,8 @@ internal sealed class InProcessClient : IDisposable
     }
 
     /// <summary>Presses and releases the pointer on the centre of the widget at <paramref name="path"/>.</summary>
-    public void Tap(string path)
-    {
-        var widget = Object(path).GetComponent<UIWidget>() ?? throw new InvalidOperationException($"{path} has no widget to tap");
-        Span<Vector3> corners = stackalloc Vector3[4];
-        widget.GetWorldCorners(corners);
-        var centre = (corners[0] + corners[2]) / 2;
-        var input = (HeadlessInput)Host.Backends.Input;
-        input.MovePointer(new Vector2(centre.X, centre.Y) + UISystem.Of(Host).ScreenSize / 2);
-        input.SetButton(PointerButton.Left, true);
-        Step();
-        input.SetButton(PointerButton.Left, false);
-        Step();
-    }
+    public void Tap(string path) =>
+        new Pointer(Host, Step).Tap(Object(path).GetComponent<UIWidget>() ?? throw new InvalidOperationException($"{path} has no widget to tap"));
 
     /// <summary>The startup page's message box text, or null while it is hidden.</summary>
     public static string? MessageBox => LogoPage.Instance is { } page && EngineObject.IsAlive(page) ? page.MessageBoxText : null;
