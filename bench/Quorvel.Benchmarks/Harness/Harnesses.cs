@@ -6,6 +6,7 @@ internal static class Harnesses
     private static readonly Dictionary<string, Action<HarnessArgs>> s_all = new()
     {
         ["socket-receive"] = Net.SocketReceiveHarness.Run,
+        ["http"] = Http.HttpHarness.Run,
     };
 
     public static void Run(string[] args)
