@@ -25,9 +25,22 @@ internal sealed class ClassEmitter
         _export = export;
         _type = export.Symbol;
         _full = TypeMap.Full(_type);
+        var kind = _type.TypeKind == TypeKind.Enum ? "enum" : _type.IsStatic ? "static class" : _type.TypeKind == TypeKind.Struct ? "struct" : "class";
+        INamedTypeSymbol? exportedBase = null;
+        for (var b = _type.BaseType; b is not null; b = b.BaseType)
+        {
+            if (_context.IsExported(b)) { exportedBase = b; break; }
+        }
+        Reference = new ReferenceClass(Display, _type.ToDisplayString(), kind, exportedBase?.ToDisplayString());
     }
 
-    private string Display => string.IsNullOrEmpty(_export.Module) ? _export.LuaName : _export.Module + "." + _export.LuaName;
+    /// <summary>The class as the reference lists it (filled by <see cref="Emit"/>).</summary>
+    public ReferenceClass Reference { get; }
+
+    private string Display => _export.Display;
+
+    private void Row(string name, string kind, string type, string access = "") =>
+        Reference.Members.Add(new ReferenceMember(name, kind, type, access));
 
     public string Emit(string className)
     {
@@ -71,11 +84,23 @@ internal sealed class ClassEmitter
         {
             var value = System.Convert.ToDouble(f.ConstantValue, CultureInfo.InvariantCulture).ToString("R", CultureInfo.InvariantCulture);
             _register.AppendLine($"        b.Constant({Literal(f.Name)}, {value});");
+            Row(f.Name, "constant", _type.Name + " = " + value, "r");
         }
-        // Enumeration values are numbers in Lua; IntToEnum keeps scripts that convert explicitly working.
-        EmitAccessor("M_IntToEnum_s", true, "IntToEnum",
-            $"{Api}.PushNumber(L, (double)(long)({_full})(long){Api}.CheckNumber(L, 1, \"{Member("IntToEnum")}\"));", 1);
+        // Enumeration values are numbers in Lua. IntToEnum converts explicitly; Push gives a
+        // member's value and refuses anything else; CheckType tells whether a value is a member.
+        var number = $"{Api}.CheckNumber(L, 1, \"{Member("IntToEnum")}\")";
+        EmitAccessor("M_IntToEnum_s", true, "IntToEnum", $"{Api}.PushNumber(L, (double)(long)({_full})(long){number});", 1);
         _register.AppendLine("        b.StaticMethod(\"IntToEnum\", &M_IntToEnum_s, 1);");
+        Row("IntToEnum", "static method", "(int value) → " + _type.Name);
+        var push = $"{Api}.CheckNumber(L, 1, \"{Member("Push")}\")";
+        EmitAccessor("M_Push_s", true, "Push",
+            $"var v = ({_full})(long){push}; if (!global::System.Enum.IsDefined<{_full}>(v)) throw new global::Quorvel.Lua.Interop.LuaArgumentException(\"bad argument #1 to '{Member("Push")}' (not a member of {Display})\"); {Api}.PushNumber(L, (double)(long)v);", 1);
+        _register.AppendLine("        b.StaticMethod(\"Push\", &M_Push_s, 1);");
+        Row("Push", "static method", "(" + _type.Name + " value) → " + _type.Name);
+        EmitAccessor("M_CheckType_s", true, "CheckType",
+            $"{Api}.PushBoolean(L, {Api}.IsNumber(L, 1) && global::System.Enum.IsDefined<{_full}>(({_full})(long){Api}.ToNumber(L, 1)));", 1);
+        _register.AppendLine("        b.StaticMethod(\"CheckType\", &M_CheckType_s, 1);");
+        Row("CheckType", "static method", "(object value) → bool");
     }
 
     private void EmitMembers(INamedTypeSymbol? exportedBase)
@@ -104,7 +129,11 @@ internal sealed class ClassEmitter
         }
         foreach (var group in methods.GroupBy(m => (m.Name, m.IsStatic)))
         {
-            if (seen.Contains(group.Key.Name)) continue;
+            if (seen.Contains(group.Key.Name))
+            {
+                _context.Clash($"{Member(group.Key.Name)}: a property or field of that name is bound; the method is not");
+                continue;
+            }
             EmitMethodGroup(group.Key.Name, group.Key.IsStatic, group.ToList());
         }
         if (CanConstruct())
@@ -138,20 +167,30 @@ internal sealed class ClassEmitter
     private void EmitProperty(IPropertySymbol p)
     {
         var target = p.IsStatic ? _full : "self";
+        var readable = false;
         if (p.GetMethod is { } g && Visible(g))
         {
             var push = TypeMap.Push(p.Type, $"{target}.{p.Name}");
             if (push is null) { _context.Skip($"{Member(p.Name)}: type {p.Type} cannot cross to Lua"); return; }
             EmitAccessor("G_" + p.Name, p.IsStatic, p.Name, push, 1);
             _register.AppendLine($"        b.{(p.IsStatic ? "StaticGetter" : "Getter")}({Literal(p.Name)}, &G_{p.Name});");
+            readable = true;
         }
+        var writable = false;
         if (p.SetMethod is { IsInitOnly: false } s && Visible(s))
         {
             var read = TypeMap.Read(p.Type, p.IsStatic ? "1" : "2", Member(p.Name));
-            if (read is null) return;
-            _context.UseDelegate(p.Type);
-            EmitAccessor("S_" + p.Name, p.IsStatic, p.Name, $"{target}.{p.Name} = {read};", 0);
-            _register.AppendLine($"        b.{(p.IsStatic ? "StaticSetter" : "Setter")}({Literal(p.Name)}, &S_{p.Name});");
+            if (read is not null)
+            {
+                _context.UseDelegate(p.Type);
+                EmitAccessor("S_" + p.Name, p.IsStatic, p.Name, $"{target}.{p.Name} = {read};", 0);
+                _register.AppendLine($"        b.{(p.IsStatic ? "StaticSetter" : "Setter")}({Literal(p.Name)}, &S_{p.Name});");
+                writable = true;
+            }
+        }
+        if (readable || writable)
+        {
+            Row(p.Name, p.IsStatic ? "static property" : "property", ApiReference.TypeName(p.Type), !readable ? "w" : writable ? "rw" : "r");
         }
     }
 
@@ -162,6 +201,7 @@ internal sealed class ClassEmitter
             var value = f.ConstantValue is string s ? Literal(s)
                 : System.Convert.ToDouble(f.ConstantValue, CultureInfo.InvariantCulture).ToString("R", CultureInfo.InvariantCulture);
             _register.AppendLine($"        b.Constant({Literal(f.Name)}, {value});");
+            Row(f.Name, "constant", ApiReference.TypeName(f.Type) + " = " + (f.ConstantValue is string text ? Literal(text) : value), "r");
             return;
         }
         var isStatic = f.IsStatic || f.IsConst;
@@ -170,9 +210,15 @@ internal sealed class ClassEmitter
         if (push is null) { _context.Skip($"{Member(f.Name)}: type {f.Type} cannot cross to Lua"); return; }
         EmitAccessor("G_" + f.Name, isStatic, f.Name, push, 1);
         _register.AppendLine($"        b.{(isStatic ? "StaticGetter" : "Getter")}({Literal(f.Name)}, &G_{f.Name});");
-        if (f.IsReadOnly || f.IsConst) return;
+        var kind = isStatic ? "static field" : "field";
+        if (f.IsReadOnly || f.IsConst) { Row(f.Name, kind, ApiReference.TypeName(f.Type), "r"); return; }
         var read = TypeMap.Read(f.Type, isStatic ? "1" : "2", Member(f.Name));
-        if (read is null) return;
+        if (read is null)
+        {
+            Row(f.Name, kind, ApiReference.TypeName(f.Type), "r");
+            return;
+        }
+        Row(f.Name, kind, ApiReference.TypeName(f.Type), "rw");
         _context.UseDelegate(f.Type);
         EmitAccessor("S_" + f.Name, isStatic, f.Name, $"{target}.{f.Name} = {read};", 0);
         _register.AppendLine($"        b.{(isStatic ? "StaticSetter" : "Setter")}({Literal(f.Name)}, &S_{f.Name});");
@@ -283,6 +329,8 @@ internal sealed class ClassEmitter
         }
         CloseCallback(results);
         _register.AppendLine($"        b.{(isStatic ? "StaticMethod" : "Method")}({Literal(name)}, &{method}, {results});");
+        var kindText = candidates[0].Method.MethodKind == MethodKind.Constructor ? "constructor" : isStatic ? "static method" : "method";
+        Row(name, kindText, string.Join("\n", candidates.Select(c => ApiReference.Signature(c.Method))));
     }
 
     private static string Arity(Candidate c) =>

@@ -33,7 +33,8 @@ public sealed class LuaBindingGenerator : IIncrementalGenerator
             }
             foreach (var d in files.SelectMany(f => f.Diagnostics))
             {
-                spc.ReportDiagnostic(Diagnostic.Create(Diagnostics.Unsupported, Location.None, d));
+                var (descriptor, message) = Diagnostics.Parse(d);
+                spc.ReportDiagnostic(Diagnostic.Create(descriptor, Location.None, message));
             }
         });
     }
