@@ -9,14 +9,14 @@ internal static class Harnesses
         ["http"] = Http.HttpHarness.Run,
     };
 
-    public static void Run(string[] args)
+    public static int Run(string[] args)
     {
         if (args.Length == 0 || !s_all.TryGetValue(args[0], out var run))
         {
             Console.Error.WriteLine("harness NAME [--rounds N] [--out FILE]; NAME is one of: " + string.Join(", ", s_all.Keys));
-            Environment.ExitCode = 2;
-            return;
+            return 2;
         }
         run(HarnessArgs.Parse(args[1..]));
+        return 0;
     }
 }

@@ -12,7 +12,7 @@ public sealed class BundleDigest : IDisposable
     private const int READ_BUFFER_SIZE = 64 * 1024;
 
     private readonly IncrementalHash _sha256 = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-    private uint _crc;
+    private readonly System.IO.Hashing.Crc32 _crc = new();
 
     /// <summary>Bytes seen so far.</summary>
     public long Length { get; private set; }
@@ -21,7 +21,7 @@ public sealed class BundleDigest : IDisposable
     public void Append(ReadOnlySpan<byte> bytes)
     {
         _sha256.AppendData(bytes);
-        _crc = BundleChecksum.Crc32(bytes, _crc);
+        _crc.Append(bytes);
         Length += bytes.Length;
     }
 
@@ -59,7 +59,7 @@ public sealed class BundleDigest : IDisposable
         {
             return "hash mismatch";
         }
-        if (options.Crc != 0 && _crc != options.Crc)
+        if (options.Crc != 0 && _crc.GetCurrentHashAsUInt32() != options.Crc)
         {
             return "CRC mismatch";
         }

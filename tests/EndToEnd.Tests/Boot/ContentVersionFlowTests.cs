@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Quorvel.App.Boot;
+using Quorvel.App.Development;
 using Quorvel.ContentBuilder.Building;
 using Quorvel.Engine.Addressables;
 using Quorvel.Tests.Support;

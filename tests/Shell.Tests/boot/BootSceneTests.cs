@@ -156,6 +156,25 @@ public sealed class BootSceneTests : IDisposable
         Assert.Empty(_errors);
     }
 
+    [Fact]
+    public void TheGameScene_HoldsTheStateControllersCanvas_AtTheDesignSize()
+    {
+        var warnings = new List<string>();
+        _world.Host.Log.MessageReceived += (message, _, type) =>
+        {
+            if (type == Engine.Logging.LogLevel.Warning) warnings.Add(message);
+        };
+        LogoPageHarness.SceneFiles.Build(_world.Host, "GameScene");
+        StatControllerUtility.m_RootCanvas = null;
+
+        StatControllerUtility.GetCanvasSize(out var width, out var height);
+
+        Assert.Equal((720f, 1280f), (width, height));
+        Assert.DoesNotContain("UI Root Cancas Not find!", warnings);
+        Assert.False(StatControllerUtility.m_RootCanvas!.RaycastTarget);
+        StatControllerUtility.m_RootCanvas = null;
+    }
+
     private static void AssertTappable(SceneObject button)
     {
         Assert.True(button.GetComponent<Quorvel.UI.Widgets.UIButton>() is not null, button.Name + " is a button");
