@@ -24,6 +24,7 @@ internal sealed class SocketReceiveHarness : IDisposable
     private readonly SocketClient _client;
     private readonly FrameSender _clientSender;
     private readonly byte[] _readBuffer = new byte[SocketClient.MAX_READ];
+    private readonly NetworkEventQueue _queue = new();
     private readonly ManualResetEventSlim _allQueued = new();
     private readonly ManualResetEventSlim _allTaken = new();
     private readonly Thread _mainThread;
@@ -42,16 +43,16 @@ internal sealed class SocketReceiveHarness : IDisposable
         _plainReader.Connect(IPAddress.Loopback, port);
         _plainSender = new FrameSender(_listener.AcceptSocket(), frames, coalesced);
 
-        // The client as the network manager makes it, with the queue's own sinks; the batch sink
-        // also counts, so the round knows when the last frame was queued.
-        _client = new SocketClient(NetworkManager.AddEvent, line => Console.Error.WriteLine(line), Dns.GetHostAddresses, OnReceived);
+        // The client as the network manager makes it, with a world's queue as its sinks; the batch
+        // sink also counts, so the round knows when the last frame was queued.
+        _client = new SocketClient(_queue.Add, line => Console.Error.WriteLine(line), Dns.GetHostAddresses, OnReceived);
         _client.OnRegister();
         _client.ConnectServer("127.0.0.1", port);
         _clientSender = new FrameSender(_listener.AcceptSocket(), frames, coalesced);
         SpinWait.SpinUntil(() => _client.IsConnected, TimeSpan.FromSeconds(10));
         _mainThread = new Thread(MainLoop) { IsBackground = true, Name = "main thread stand-in" };
         _mainThread.Start();
-        SpinWait.SpinUntil(() => NetworkManager.PendingEventCount == 0, TimeSpan.FromSeconds(10));
+        SpinWait.SpinUntil(() => _queue.Count == 0, TimeSpan.FromSeconds(10));
     }
 
     public static void Run(HarnessArgs args)
@@ -104,7 +105,7 @@ internal sealed class SocketReceiveHarness : IDisposable
         _plainSender.Dispose();
         _clientSender.Dispose();
         _listener.Stop();
-        while (NetworkManager.TryTakeEvent(out _))
+        while (_queue.TryTake(out _))
         {
         }
     }
@@ -157,7 +158,7 @@ internal sealed class SocketReceiveHarness : IDisposable
 
     private void OnReceived(List<SocketEvent> events)
     {
-        NetworkManager.AddEvents(events);
+        _queue.AddRange(events);
         if (Interlocked.Add(ref _queued, events.Count) == Volatile.Read(ref _target))
         {
             _allQueued.Set();
@@ -171,7 +172,7 @@ internal sealed class SocketReceiveHarness : IDisposable
         {
             Thread.Sleep(FramePacingMs);
             var taken = 0;
-            while (NetworkManager.TryTakeEvent(out var pair))
+            while (_queue.TryTake(out var pair))
             {
                 ids += pair.Key;
                 taken += pair.Value.Remaining > 0 ? 1 : 0;

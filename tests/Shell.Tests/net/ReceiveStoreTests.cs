@@ -13,7 +13,7 @@ public sealed class ReceiveStoreTests
     {
         var random = new Random(7);
         var sent = new List<byte[]>();
-        var queue = new SocketEventQueue();
+        var queue = new NetworkEventQueue();
         var cut = new List<SocketEvent>();
         var store = new FrameReassembler((page, offset, length) => cut.Add(SocketClient.OnReceivedMessage(page, offset, length)));
         var held = new List<ByteBuffer>();
@@ -37,14 +37,14 @@ public sealed class ReceiveStoreTests
             queue.AddRange(cut);
             cut.Clear();
             offset += count;
-            while (random.Next(3) == 0 && queue.TryTake(out _, out var buffer))
+            while (random.Next(3) == 0 && queue.TryTake(out var taken))
             {
-                held.Add(buffer);
+                held.Add(taken.Value);
             }
         }
-        while (queue.TryTake(out _, out var buffer))
+        while (queue.TryTake(out var taken))
         {
-            held.Add(buffer);
+            held.Add(taken.Value);
         }
 
         Assert.Equal(0, store.Pending);

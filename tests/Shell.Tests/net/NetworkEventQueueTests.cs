@@ -2,13 +2,13 @@ using Stravane;
 
 namespace Quorvel.Shell.Tests.Net;
 
-public sealed class SocketEventQueueTests
+public sealed class NetworkEventQueueTests
 {
     [Fact]
     public void Events_come_out_once_and_in_order_while_a_producer_adds_batches_and_single_events()
     {
         const int Total = 200_000;
-        var queue = new SocketEventQueue();
+        var queue = new NetworkEventQueue();
         // Every message holds its page, as the receive store counts them.
         var page = ReceivePage.Rent(2);
         page.AddUsers(Total);
@@ -20,7 +20,7 @@ public sealed class SocketEventQueueTests
             {
                 if (random.Next(4) == 0)
                 {
-                    queue.Add(new SocketEvent(code++, new ByteBuffer()));
+                    queue.Add(code++, new ByteBuffer());
                     continue;
                 }
                 batch.Clear();
@@ -36,14 +36,14 @@ public sealed class SocketEventQueueTests
         var expected = 0;
         while (expected < Total)
         {
-            if (queue.TryTake(out var code, out _))
+            if (queue.TryTake(out var pair))
             {
-                Assert.Equal(expected++, code);
+                Assert.Equal(expected++, pair.Key);
             }
         }
         producer.Join();
 
-        Assert.False(queue.TryTake(out _, out _));
+        Assert.False(queue.TryTake(out _));
         Assert.Equal(0, queue.Count);
     }
 }

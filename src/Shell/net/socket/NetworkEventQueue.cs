@@ -1,12 +1,14 @@
 namespace Stravane;
 
 /// <summary>
-/// The hand-off of socket events from the I/O threads to the main thread. Producers append to
-/// one list under a lock; the consumer swaps that list for its own drained one and takes events
-/// out of it without the producers' lock, so a batch moves at a time and, once the two lists
-/// have grown to the traffic, nothing is allocated per event.
+/// One world's socket events on their way to the main thread: the socket client's I/O threads
+/// queue them, the network manager takes them out each frame. It belongs to the world, not to the
+/// manager object, so events queued by a client outlive the manager that made it. Producers append
+/// to one list under a lock; the consumer swaps that list for its own drained one and takes events
+/// out of it without the producers' lock, so a batch moves at a time and, once the two lists have
+/// grown to the traffic, nothing is allocated per event.
 /// </summary>
-internal sealed class SocketEventQueue
+internal sealed class NetworkEventQueue
 {
     private readonly Lock _addLock = new();
     private readonly Lock _takeLock = new();
@@ -15,12 +17,12 @@ internal sealed class SocketEventQueue
     private readonly MessageArena _arena = new();
     private int _taken;
 
-    /// <summary>Queues one event; safe on any thread.</summary>
-    public void Add(in SocketEvent item)
+    /// <summary>Queues a socket event; safe on any thread.</summary>
+    public void Add(int code, ByteBuffer data)
     {
         lock (_addLock)
         {
-            _filling.Add(item);
+            _filling.Add(new SocketEvent(code, data));
         }
     }
 
@@ -48,21 +50,19 @@ internal sealed class SocketEventQueue
         }
     }
 
-    /// <summary>Takes the oldest event out as its code and buffer, or returns false when none is waiting.</summary>
-    public bool TryTake(out int code, out ByteBuffer buffer)
+    /// <summary>Takes the oldest event out, or returns false when none is waiting.</summary>
+    public bool TryTake(out KeyValuePair<int, ByteBuffer> pair)
     {
         lock (_takeLock)
         {
             if (_taken == _taking.Count && !SwapInFilled())
             {
                 _arena.ReleasePages();
-                code = 0;
-                buffer = null!;
+                pair = default;
                 return false;
             }
             var item = _taking[_taken++];
-            code = item.Code;
-            buffer = item.ToBuffer(_arena);
+            pair = new KeyValuePair<int, ByteBuffer>(item.Code, item.ToBuffer(_arena));
             return true;
         }
     }
