@@ -36,13 +36,16 @@ public sealed partial class HttpRequestClient
         var next = _queue.Finish(finished);
         if (next is not null)
         {
-            // Off this thread's stack: a chain of quickly failing requests must not recurse. The
-            // work item carries no execution context, so it enters the client's world itself.
-            ThreadPool.UnsafeQueueUserWorkItem(static state =>
-            {
-                state.Client._host?.MakeCurrent();
-                _ = state.Client.RunAsync(state.Request);
-            }, (Client: this, Request: next), preferLocal: true);
+            // Off this thread's stack too: a chain of quickly failing requests must not recurse.
+            StartOnPool(next);
         }
     }
+
+    // The work item carries no execution context, so it enters the client's world itself.
+    private void StartOnPool(HttpRequest request) =>
+        ThreadPool.UnsafeQueueUserWorkItem(static state =>
+        {
+            state.Client._host?.MakeCurrent();
+            _ = state.Client.RunAsync(state.Request);
+        }, (Client: this, Request: request), preferLocal: false);
 }
