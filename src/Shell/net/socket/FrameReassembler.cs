@@ -1,5 +1,3 @@
-using System.Buffers.Binary;
-
 namespace Stravane;
 
 /// <summary>Receives the payload of one complete frame, as a range of an array it may keep.</summary>
@@ -11,7 +9,7 @@ internal delegate void FrameHandler(byte[] bytes, int offset, int length);
 /// </summary>
 internal sealed class FrameReassembler
 {
-    private const int LengthBytes = 2;
+    private const int LengthBytes = MessageFrame.HeaderBytes;
 
     private readonly FrameHandler _onFrame;
     private byte[] _store = new byte[SocketClient.MAX_READ];
@@ -56,7 +54,7 @@ internal sealed class FrameReassembler
         var frames = data[..complete].ToArray();
         for (var position = 0; position < complete;)
         {
-            int length = BinaryPrimitives.ReadUInt16LittleEndian(frames.AsSpan(position));
+            int length = MessageFrame.PayloadLength(frames.AsSpan(position));
             _onFrame(frames, position + LengthBytes, length);
             position += LengthBytes + length;
         }
@@ -69,7 +67,7 @@ internal sealed class FrameReassembler
         // A lone length (two bytes or fewer) waits for more data, even a zero length.
         while (data.Length - position > LengthBytes)
         {
-            int length = BinaryPrimitives.ReadUInt16LittleEndian(data[position..]);
+            int length = MessageFrame.PayloadLength(data[position..]);
             if (data.Length - position - LengthBytes < length)
             {
                 break;
