@@ -39,7 +39,7 @@ public static class ClientStartup
         using var signals = new ShutdownSignals();
         if (options.Screen == "blocks" && !boot.Sample && options.WriteSampleTemplate is null)
         {
-            BootWiring.Apply(boot);
+            settings = BootWiring.Apply(boot, settings);
             string data;
             try
             {
@@ -56,7 +56,7 @@ public static class ClientStartup
         {
             return Run(options, null, null, paths, settings, signals);
         }
-        BootWiring.Apply(boot);
+        settings = BootWiring.Apply(boot, settings);
         if (boot.ServersFile is { } serversFile)
         {
             ServersFile servers;
