@@ -32,8 +32,7 @@ public sealed class HttpScriptTests(DevServersFixture servers) : IClassFixture<D
 
     private static (DevNetWorld Net, LuaState Lua) Start(DevServersFixture servers, TimeProvider? time = null)
     {
-        AppFacade.ClearInstance();
-        Controller.ClearInstance();
+        // The facade belongs to the world: a fresh world starts with none.
         var net = new DevNetWorld(servers, time);
         _ = new SceneObject(net.World.Host, Stravane.Facade.HostObjectName);
         AppFacade.Instance.AddManager<HttpManager>(ManagerName.Http);
@@ -45,8 +44,6 @@ public sealed class HttpScriptTests(DevServersFixture servers) : IClassFixture<D
     private static void Stop(DevNetWorld net, LuaState lua)
     {
         lua.Dispose();
-        AppFacade.ClearInstance();
-        Controller.ClearInstance();
         net.Dispose();
     }
 
