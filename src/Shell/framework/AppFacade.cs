@@ -21,7 +21,7 @@ public class AppFacade : Facade
     protected override void InitFramework()
     {
         base.InitFramework();
-        RegisterCommand(NotiConst.START_UP, typeof(StartUpCommand));
+        RegisterCommand(NotiConst.START_UP, static () => new StartUpCommand());
     }
 
     /// <summary>Runs the startup command, then removes it, so it runs once per facade.</summary>

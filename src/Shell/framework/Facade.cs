@@ -52,6 +52,9 @@ public partial class Facade
 
     public virtual void RegisterCommand(string commandName, Type commandType) => Controller.RegisterCommand(commandName, commandType);
 
+    /// <summary>Registers the factory that makes a new command for each message of that name.</summary>
+    public virtual void RegisterCommand(string commandName, Func<ICommand?> factory) => Controller.RegisterCommand(commandName, factory);
+
     public virtual void RemoveCommand(string commandName) => Controller.RemoveCommand(commandName);
 
     public virtual bool HasCommand(string commandName) => Controller.HasCommand(commandName);

@@ -13,7 +13,7 @@ public class SocketCommand : ControllerCommand
             case null:
                 return;
             case KeyValuePair<int, ByteBuffer> socketEvent:
-                Util.CallMethod("Network", "OnSocket", socketEvent.Key, socketEvent.Value);
+                Util.ScriptManager()?.DeliverSocketEvent(socketEvent.Key, socketEvent.Value);
                 return;
             default:
                 Log.Warning($"SocketCommand: body of type {message.Body.GetType().Name} is not a socket event");

@@ -58,6 +58,12 @@ public partial class NetworkManager : Manager
     /// </summary>
     internal void DeliverEvents()
     {
+        if (PendingEventCount == 0)
+        {
+            return;
+        }
+        // Once per frame: scripts that replace Network.OnSocket are heard from the next frame on.
+        Util.ScriptManager()?.RefreshSocketHandler();
         while (TryTakeEvent(out var pair))
         {
             facade.SendMessageCommand(NotiConst.DISPATCH_MESSAGE, pair);
