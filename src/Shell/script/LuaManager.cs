@@ -38,6 +38,7 @@ public partial class LuaManager : Manager
         base.Awake();
         loader = new LuaLoader();
         lua = new LuaState(loader);
+        Quorvel.Engine.Logging.Log.Info(lua.IsJitCompiling ? "LuaJIT compiles traces" : "LuaJIT runs in the interpreter");
         OpenLibs(lua);
         lua.Top = 0;
         Quorvel.Lua.Generated.LuaBindings.Register(lua);
