@@ -4,15 +4,21 @@ namespace Quorvel.Benchmarks;
 
 public static class Program
 {
-    // `dotnet run -c Release --project bench/Quorvel.Benchmarks -- --filter '*'` runs them all.
-    // `-- --frame-sweep [settings ...]` runs the quick sweep of trace-compiler settings instead.
-    public static void Main(string[] args)
+    // `dotnet run -c Release --project bench/Quorvel.Benchmarks -- --filter '*'` runs them all;
+    // `-- --update-download [rounds]` runs the content update harness beside curl;
+    // `-- --frame-sweep [settings ...]` runs the quick sweep of trace-compiler settings.
+    public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "--update-download")
+        {
+            return Update.UpdateDownloadBenchmark.Run(args);
+        }
         if (args.Length > 0 && args[0] == "--frame-sweep")
         {
             Lua.LuaFrameSweep.Run(args.Skip(1));
-            return;
+            return 0;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
     }
 }

@@ -112,17 +112,23 @@ internal sealed class ClassEmitter
             if (exportedBase is not null && SymbolEqualityComparer.Default.Equals(t, exportedBase)) break;
             foreach (var member in t.GetMembers())
             {
-                if (!Visible(member) || Hidden(member)) continue;
+                if (!Visible(member) || Hidden(member) || !member.CanBeReferencedByName || _export.Hidden.Contains(member.Name)) continue;
                 switch (member)
                 {
                     case IMethodSymbol m when m.MethodKind == MethodKind.Ordinary && !m.IsOverride && !m.IsGenericMethod:
                         methods.Add(m);
+                        break;
+                    case IMethodSymbol m when m.MethodKind == MethodKind.Ordinary && !m.IsOverride && Closed(m) is { } closed:
+                        methods.Add(closed);
                         break;
                     case IPropertySymbol p when !p.IsIndexer && seen.Add(p.Name):
                         EmitProperty(p);
                         break;
                     case IFieldSymbol f when !f.IsImplicitlyDeclared && seen.Add(f.Name):
                         EmitField(f);
+                        break;
+                    case IEventSymbol e when seen.Add("add_" + e.Name) && seen.Add("remove_" + e.Name):
+                        EmitEvent(e);
                         break;
                 }
             }
@@ -141,6 +147,25 @@ internal sealed class ClassEmitter
             var ctors = _type.InstanceConstructors.Where(c => Visible(c) && !Hidden(c)).ToList();
             if (ctors.Count > 0) EmitMethodGroup("New", true, ctors);
         }
+    }
+
+    // A generic method whose every type parameter is a parameter's type and has one class
+    // constraint (Instantiate<T>(T original) where T : EngineObject) is bound at that constraint;
+    // the result crosses with the runtime type's metatable, so scripts see no difference.
+    private static IMethodSymbol? Closed(IMethodSymbol m)
+    {
+        var arguments = new List<ITypeSymbol>();
+        foreach (var tp in m.TypeParameters)
+        {
+            if (tp.HasConstructorConstraint || tp.HasValueTypeConstraint || tp.ConstraintTypes.Length != 1
+                || tp.ConstraintTypes[0] is not INamedTypeSymbol { TypeKind: TypeKind.Class } constraint
+                || !m.Parameters.Any(p => SymbolEqualityComparer.Default.Equals(p.Type, tp)))
+            {
+                return null;
+            }
+            arguments.Add(constraint);
+        }
+        return m.Construct(arguments.ToArray());
     }
 
     private bool CanConstruct()
@@ -177,7 +202,7 @@ internal sealed class ClassEmitter
             readable = true;
         }
         var writable = false;
-        if (p.SetMethod is { IsInitOnly: false } s && Visible(s))
+        if (p.SetMethod is { IsInitOnly: false } s && Visible(s) && (p.IsStatic || !_type.IsValueType))
         {
             var read = TypeMap.Read(p.Type, p.IsStatic ? "1" : "2", Member(p.Name));
             if (read is not null)
@@ -211,7 +236,7 @@ internal sealed class ClassEmitter
         EmitAccessor("G_" + f.Name, isStatic, f.Name, push, 1);
         _register.AppendLine($"        b.{(isStatic ? "StaticGetter" : "Getter")}({Literal(f.Name)}, &G_{f.Name});");
         var kind = isStatic ? "static field" : "field";
-        if (f.IsReadOnly || f.IsConst) { Row(f.Name, kind, ApiReference.TypeName(f.Type), "r"); return; }
+        if (f.IsReadOnly || f.IsConst || (!isStatic && _type.IsValueType)) { Row(f.Name, kind, ApiReference.TypeName(f.Type), "r"); return; }
         var read = TypeMap.Read(f.Type, isStatic ? "1" : "2", Member(f.Name));
         if (read is null)
         {
@@ -222,6 +247,31 @@ internal sealed class ClassEmitter
         _context.UseDelegate(f.Type);
         EmitAccessor("S_" + f.Name, isStatic, f.Name, $"{target}.{f.Name} = {read};", 0);
         _register.AppendLine($"        b.{(isStatic ? "StaticSetter" : "Setter")}({Literal(f.Name)}, &S_{f.Name});");
+    }
+
+    // An event is two methods, add_E(function) returning the handler and remove_E(handler),
+    // because a Lua function made into a delegate twice gives two different delegates.
+    private void EmitEvent(IEventSymbol e)
+    {
+        var first = e.IsStatic ? "1" : "2";
+        var read = TypeMap.Read(e.Type, first, Member("add_" + e.Name));
+        if (read is null || !TypeMap.IsDelegate(e.Type)) { _context.Skip($"{Member(e.Name)}: event type {e.Type} cannot cross to Lua"); return; }
+        _context.UseDelegate(e.Type);
+        var target = e.IsStatic ? _full : "self";
+        var type = TypeMap.Full(e.Type.WithNullableAnnotation(NullableAnnotation.NotAnnotated));
+        var sig = ApiReference.TypeName(e.Type.WithNullableAnnotation(NullableAnnotation.NotAnnotated));
+        var kind = e.IsStatic ? "static event" : "event";
+        var register = e.IsStatic ? "StaticMethod" : "Method";
+        var suffix = e.IsStatic ? "_s" : "";
+        EmitAccessor($"M_add_{e.Name}{suffix}", e.IsStatic, "add_" + e.Name,
+            $"var h = {read}; {target}.{e.Name} += h; {Api}.PushUserdata(state, L, h);", 1);
+        _register.AppendLine($"        b.{register}(\"add_{e.Name}\", &M_add_{e.Name}{suffix}, 1);");
+        Row("add_" + e.Name, kind, $"({sig} handler) → {sig}");
+        var remove = $"global::Quorvel.Lua.Binding.LuaDelegates.Check<{type}>(state, L, {first}, \"{Member("remove_" + e.Name)}\")";
+        EmitAccessor($"M_remove_{e.Name}{suffix}", e.IsStatic, "remove_" + e.Name,
+            $"var h = {remove}; if (h is not null) {target}.{e.Name} -= h;", 0);
+        _register.AppendLine($"        b.{register}(\"remove_{e.Name}\", &M_remove_{e.Name}{suffix}, 0);");
+        Row("remove_" + e.Name, kind, $"({sig} handler) → void");
     }
 
     private void EmitAccessor(string method, bool isStatic, string name, string statement, int results)
@@ -243,7 +293,12 @@ internal sealed class ClassEmitter
         _body.AppendLine("        try");
         _body.AppendLine("        {");
         _body.AppendLine("            var state = global::Quorvel.Lua.LuaState.FromCallback(L);");
-        if (!isStatic)
+        if (!isStatic && _type.IsValueType)
+        {
+            // Value types without a Lua table shape cross as boxed userdata; scripts read them.
+            _body.AppendLine($"            var self = {Api}.CheckSelf<object>(state, L, {Literal(Member(name))}) is {_full} boxed ? boxed : throw new global::Quorvel.Lua.Interop.LuaArgumentException({Literal("bad self to '" + Member(name) + "'")});");
+        }
+        else if (!isStatic)
         {
             _body.AppendLine($"            var self = {Api}.CheckSelf<{_full}>(state, L, {Literal(Member(name))});");
         }
@@ -304,7 +359,7 @@ internal sealed class ClassEmitter
             var args = string.Join(", ", Enumerable.Range(0, c.Reads.Count).Select(i => "a" + i));
             string call = c.Method.MethodKind == MethodKind.Constructor
                 ? $"new {_full}({args})"
-                : $"{(isStatic ? _full : "self")}.{c.Method.Name}({args})";
+                : $"{(isStatic ? _full : "self")}.{c.Method.Name}{TypeArguments(c.Method)}({args})";
             if (c.Method.MethodKind == MethodKind.Constructor)
             {
                 _body.AppendLine($"                {Api}.PushUserdata(state, L, {call});");
@@ -333,6 +388,9 @@ internal sealed class ClassEmitter
         Row(name, kindText, string.Join("\n", candidates.Select(c => ApiReference.Signature(c.Method))));
     }
 
+    private static string TypeArguments(IMethodSymbol m) =>
+        m.IsGenericMethod ? "<" + string.Join(", ", m.TypeArguments.Select(TypeMap.Full)) + ">" : "";
+
     private static string Arity(Candidate c) =>
         c.HasParams ? $"at least {c.Required}" : c.Required == c.Total ? c.Total.ToString(CultureInfo.InvariantCulture) : $"{c.Required} to {c.Total}";
 
@@ -344,7 +402,7 @@ internal sealed class ClassEmitter
         for (var i = 0; i < m.Parameters.Length; i++)
         {
             var p = m.Parameters[i];
-            if (p.RefKind != RefKind.None || p.Type.IsRefLikeType || p.Type is IPointerTypeSymbol) return null;
+            if (p.RefKind != RefKind.None || (p.Type.IsRefLikeType && !TypeMap.IsByteView(p.Type)) || p.Type is IPointerTypeSymbol) return null;
             var idx = (first + i).ToString(CultureInfo.InvariantCulture);
             if (p.IsParams)
             {

@@ -8,12 +8,16 @@ namespace Quorvel.Lua.Generator;
 
 internal sealed class ExportedType
 {
-    public ExportedType(INamedTypeSymbol symbol, string luaName, string? module)
+    public ExportedType(INamedTypeSymbol symbol, string luaName, string? module, HashSet<string>? hidden = null)
     {
         Symbol = symbol;
         LuaName = luaName;
         Module = module;
+        Hidden = hidden ?? new HashSet<string>();
     }
+
+    /// <summary>Member names the export keeps out of the binding.</summary>
+    public HashSet<string> Hidden { get; }
 
     public INamedTypeSymbol Symbol { get; }
     public string LuaName { get; }

@@ -38,7 +38,7 @@ public static class ClientStartup
             {
                 data = BlocksDemoScreen.BuildContent(Path.Combine(paths.PersistentDataPath, "dev", "blocks"), settings);
             }
-            catch (Exception ex) when (ex is InvalidOperationException or IOException or UnauthorizedAccessException or ContentBuilder.ContentBuildException)
+            catch (Exception ex) when (ex is InvalidOperationException or IOException or UnauthorizedAccessException || IsContentBuildError(ex))
             {
                 Console.Error.WriteLine($"quorvel: the blocks demo's content did not build: {ex.Message}");
                 return 1;
@@ -65,12 +65,13 @@ public static class ClientStartup
             Console.WriteLine($"quorvel: servers of {servers.FilePath}");
             return Run(options, boot, null, paths, servers.Apply(settings));
         }
-        EmbeddedServers embedded;
+#if EMBED_DEV_SERVERS
+        Development.EmbeddedServers embedded;
         try
         {
-            embedded = await EmbeddedServers.StartAsync(Path.Combine(paths.PersistentDataPath, "dev"), boot, settings).ConfigureAwait(false);
+            embedded = await Development.EmbeddedServers.StartAsync(Path.Combine(paths.PersistentDataPath, "dev"), boot.GateScenario, boot.ContentUpdate, settings).ConfigureAwait(false);
         }
-        catch (Exception ex) when (ex is InvalidOperationException or IOException or UnauthorizedAccessException or ContentBuilder.ContentBuildException)
+        catch (Exception ex) when (ex is InvalidOperationException or IOException or UnauthorizedAccessException || IsContentBuildError(ex))
         {
             Console.Error.WriteLine($"quorvel: the embedded servers did not start: {ex.Message}");
             return 1;
@@ -80,7 +81,19 @@ public static class ClientStartup
             Console.WriteLine($"quorvel: embedded servers on loopback, ports in {embedded.PortsFile}");
             return Run(options, boot, embedded.CatalogPublicKey, embedded.ClientPaths(paths.PersistentDataPath), embedded.ClientSettings(settings));
         }
+#else
+        await Task.CompletedTask.ConfigureAwait(false);
+        Console.Error.WriteLine("quorvel: this client was built without the development servers; start it with --servers FILE");
+        return 2;
+#endif
     }
+
+    private static bool IsContentBuildError(Exception ex) =>
+#if EMBED_DEV_SERVERS
+        ex is ContentBuilder.ContentBuildException;
+#else
+        false;
+#endif
 
     private static int Run(WindowOptions options, BootOptions? boot, string? catalogPublicKey, ApplicationPaths paths, BuildSettings settings)
     {

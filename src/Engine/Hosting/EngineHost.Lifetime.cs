@@ -40,6 +40,7 @@ public sealed partial class EngineHost
             EngineObject.DestroyImmediate(root);
         }
         Preferences.Save();
+        Services.Dispose();
         _shutDown = true;
         ClearCurrent();
     }

@@ -3,6 +3,7 @@ using Quorvel.Engine.Assets;
 using Quorvel.Engine.Hosting;
 using Quorvel.Engine.Mathematics;
 using Quorvel.Engine.Rendering;
+using Quorvel.Engine.Storage;
 
 namespace Stravane;
 
@@ -101,14 +102,5 @@ public sealed partial class Util
     }
 
     /// <summary>Writes beside the file, then renames over it, so readers never see half a picture.</summary>
-    internal static void WriteFileReplacing(string path, ReadOnlySpan<byte> bytes)
-    {
-        var temporary = path + ".tmp";
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
-        }
-        File.Move(temporary, path, overwrite: true);
-    }
+    internal static void WriteFileReplacing(string path, ReadOnlySpan<byte> bytes) => AtomicFile.WriteAllBytes(path, bytes);
 }

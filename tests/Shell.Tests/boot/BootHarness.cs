@@ -9,6 +9,7 @@ using Quorvel.Engine.Timing;
 using Quorvel.Http;
 using Quorvel.Shell.Tests.ContentBuilder;
 using Stravane;
+using Quorvel.Formats;
 
 namespace Quorvel.Shell.Tests.boot;
 
@@ -180,7 +181,6 @@ internal sealed class BootHarness : IAsyncDisposable
     {
         _running = false;
         Host.Shutdown();
-        Addressables.Current = null!;
     }
 
     public bool Logged(string text)

@@ -15,13 +15,13 @@ public sealed class BootSceneTests : IDisposable
 {
     private readonly int _channel = AppConfig.ChannelID;
     private readonly string? _country = Thirdparty.CurrentCountry;
-    private readonly NativeBridge? _bridge = NativeBridge.Current;
     private readonly TestWorld _world = new();
     private readonly List<string> _errors = [];
 
     public BootSceneTests()
     {
         ThirdpartyDesktop.Install(_world.Host);
+        BootComponents.Register(_world.Host.Components);
         _world.Host.Log.MessageReceived += (message, _, type) =>
         {
             if (type is Engine.Logging.LogLevel.Error or Engine.Logging.LogLevel.Exception) _errors.Add(message);
@@ -156,6 +156,25 @@ public sealed class BootSceneTests : IDisposable
         Assert.Empty(_errors);
     }
 
+    [Fact]
+    public void TheGameScene_HoldsTheStateControllersCanvas_AtTheDesignSize()
+    {
+        var warnings = new List<string>();
+        _world.Host.Log.MessageReceived += (message, _, type) =>
+        {
+            if (type == Engine.Logging.LogLevel.Warning) warnings.Add(message);
+        };
+        LogoPageHarness.SceneFiles.Build(_world.Host, "GameScene");
+        StatControllerUtility.m_RootCanvas = null;
+
+        StatControllerUtility.GetCanvasSize(out var width, out var height);
+
+        Assert.Equal((720f, 1280f), (width, height));
+        Assert.DoesNotContain("UI Root Cancas Not find!", warnings);
+        Assert.False(StatControllerUtility.m_RootCanvas!.RaycastTarget);
+        StatControllerUtility.m_RootCanvas = null;
+    }
+
     private static void AssertTappable(SceneObject button)
     {
         Assert.True(button.GetComponent<Quorvel.UI.Widgets.UIButton>() is not null, button.Name + " is a button");
@@ -187,6 +206,5 @@ public sealed class BootSceneTests : IDisposable
         _world.Dispose();
         AppConfig.ChannelID = _channel;
         Thirdparty.CurrentCountry = _country;
-        NativeBridge.Current = _bridge;
     }
 }

@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using Quorvel.Engine.Addressables;
 using Quorvel.Engine.Assets.Bundles;
+using Quorvel.Engine.Storage;
 
 namespace Quorvel.ContentBuilder.Bundles;
 
@@ -39,7 +40,7 @@ public sealed class EncryptedBundleWriter : IDisposable
         }
         var bytes = Encrypt(bundle);
         Directory.CreateDirectory(folder);
-        AtomicFile.Write(Path.Combine(folder, name), bytes);
+        AtomicFile.WriteIfChanged(Path.Combine(folder, name), bytes);
         return new CatalogBundle
         {
             Name = name,
