@@ -83,6 +83,13 @@ public partial class Facade
         Controller.ExecuteCommand(new Message(message, body));
     }
 
+    /// <summary>Executes a ready message (one the sender may reuse once this returns).</summary>
+    public void SendMessageCommand(IMessage message)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        Controller.ExecuteCommand(message);
+    }
+
     /// <summary>The same with a message that carries a retry or continue action.</summary>
     public void SendMessageCommand(string message, object? body, Action? callback)
     {

@@ -15,6 +15,9 @@ public class SocketCommand : ControllerCommand
             case KeyValuePair<int, ByteBuffer> socketEvent:
                 Util.ScriptManager()?.DeliverSocketEvent(socketEvent.Key, socketEvent.Value);
                 return;
+            case SocketEventPair { Value: { } buffer } pair:
+                Util.ScriptManager()?.DeliverSocketEvent(pair.Key, buffer);
+                return;
             default:
                 Log.Warning($"SocketCommand: body of type {message.Body.GetType().Name} is not a socket event");
                 return;
