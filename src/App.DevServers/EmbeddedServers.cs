@@ -64,6 +64,10 @@ public sealed class EmbeddedServers : IAsyncDisposable
         return new EmbeddedServers(servers, portsFile, dataPath, publicKey);
     }
 
+    /// <summary>The names of the gate scenarios the embedded servers can serve, sorted.</summary>
+    public static IReadOnlyList<string> KnownScenarios() =>
+        new Quorvel.DevServer.Scenarios.ScenarioStore(Path.Combine(AppContext.BaseDirectory, "scenarios"), new Dictionary<string, string>()).Names();
+
     // A script of the update: a new file, so the script bundle changes and has to be downloaded.
     private static string WriteUpdateOverlay(string folder)
     {

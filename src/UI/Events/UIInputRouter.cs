@@ -72,6 +72,10 @@ public sealed partial class UIInputRouter
         {
             Release(position);
         }
+        if (input.WheelDelta != Vector2.Zero)
+        {
+            Scroll(position, input.WheelDelta);
+        }
         _lastPosition = position;
     }
 

@@ -102,7 +102,9 @@ public sealed class BootSceneTests : IDisposable
         agree.GetComponent<Quorvel.UI.Events.UIEventListener>()!.OnClick!(agree);
 
         var row = Assert.Single(Children(Part("PolicyUI/PermissionPage/PermissionTable")));
-        Assert.Equal("android.permission-group.CAMERA", row.Name);
+        // The row reads the group's name from the build settings, not its id.
+        Assert.Equal("相机", row.Name);
+        Assert.Equal("用于扫描二维码和拍摄头像", row.Transform.Find("Desc")!.SceneObject.GetComponent<Quorvel.UI.Widgets.UILabel>()!.Text);
         var icon = row.Transform.Find("Icon")!.SceneObject.GetComponent<Quorvel.UI.Widgets.UITextureSprite>()!.Sprite!;
         Assert.Equal(iconInResources ? (1, 1) : (48, 48), ((int)icon.Rect.Width, (int)icon.Rect.Height));
     }
