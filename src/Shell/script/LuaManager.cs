@@ -20,7 +20,8 @@ public partial class LuaManager : Manager
     private LuaFunction? socketHandler;
     private bool socketHandlerLookedUp;
 
-    /// <summary>The function of the script module "Network" that receives every socket event.</summary>
+    /// <summary>The script module and function that receive every socket event.</summary>
+    private const string SocketHandlerModule = "Network";
     private const string SocketHandlerName = "OnSocket";
 
     /// <summary>True once the manager owns a Lua state (until <see cref="Close"/>).</summary>
@@ -137,7 +138,7 @@ public partial class LuaManager : Manager
         }
         if (!socketHandlerLookedUp)
         {
-            socketHandler = state.FindFunction(NetworkManager.SCRIPT_MODULE, SocketHandlerName);
+            socketHandler = state.FindFunction(SocketHandlerModule, SocketHandlerName);
             socketHandlerLookedUp = true;
         }
         socketHandler?.Call(code, buffer);
