@@ -47,9 +47,9 @@ public partial class GameManager : Manager
         }
         if (Application.Platform == RuntimePlatform.Android)
         {
-            StartRoutine(AddressableHelper.InitAndroidFileList());
+            StartBootRoutine(AddressableHelper.InitAndroidFileList(), HintCode.UpdateLaunchFile);
         }
-        StartRoutine(AddressableHelper.InitializeAddressable(CheckUpdate));
+        StartBootRoutine(AddressableHelper.InitializeAddressable(CheckUpdate, OnInitializeFailed), HintCode.UpdateLaunchFile);
     }
 
     protected override void Update()
