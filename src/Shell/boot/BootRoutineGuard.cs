@@ -1,59 +1,16 @@
-using System.Collections;
 using Quorvel.Engine.Logging;
 using Stravane;
 
 /// <summary>
-/// Runs a boot routine so that an exception escaping it (or any routine it yields) never leaves
-/// the startup page waiting: the exception is logged once and the player gets the "ErrorMessage"
-/// box with a retry. The guard steps nested enumerators itself, so a fault deep inside still
-/// reaches the box; every other yielded value goes to the frame step unchanged.
+/// The boot's answer to a fault: an exception escaping a boot routine (run under
+/// <see cref="GuardedRoutine"/>) never leaves the startup page waiting; the player gets the
+/// "ErrorMessage" box with a retry.
 /// </summary>
 public static class BootRoutineGuard
 {
-    /// <summary>
-    /// <paramref name="body"/> guarded: a fault logs the exception with <paramref name="stage"/>
-    /// and calls <paramref name="onFault"/> with it (once; the routine then ends).
-    /// </summary>
-    public static IEnumerator Guard(IEnumerator body, string stage, Action<Exception> onFault)
-    {
-        ArgumentNullException.ThrowIfNull(body);
-        ArgumentNullException.ThrowIfNull(onFault);
-        var stack = new Stack<IEnumerator>();
-        stack.Push(body);
-        while (stack.Count > 0)
-        {
-            var top = stack.Peek();
-            bool moved;
-            Exception? fault = null;
-            try
-            {
-                moved = top.MoveNext();
-            }
-            catch (Exception ex)
-            {
-                moved = false;
-                fault = ex;
-            }
-            if (fault is not null)
-            {
-                DisposeAll(stack);
-                Log.Error("boot routine \"" + stage + "\" failed: " + fault);
-                onFault(fault);
-                yield break;
-            }
-            if (!moved)
-            {
-                (stack.Pop() as IDisposable)?.Dispose();
-                continue;
-            }
-            if (top.Current is IEnumerator nested)
-            {
-                stack.Push(nested);
-                continue;
-            }
-            yield return top.Current;
-        }
-    }
+    /// <summary><paramref name="body"/> under the guard, showing <paramref name="stage"/>'s box with <paramref name="retry"/> on a fault.</summary>
+    public static System.Collections.IEnumerator Guard(System.Collections.IEnumerator body, HintCode stage, Action retry) =>
+        GuardedRoutine.Guard(body, stage.ToString(), fault => ShowFault(stage, fault, retry));
 
     /// <summary>
     /// Sends "ErrorMessage" for a boot fault: the stage's hint text, the exception's first line when
@@ -75,20 +32,5 @@ public static class BootRoutineGuard
             if (line.Length > 0) text += "\n" + line;
         }
         return text;
-    }
-
-    private static void DisposeAll(Stack<IEnumerator> stack)
-    {
-        while (stack.Count > 0)
-        {
-            try
-            {
-                (stack.Pop() as IDisposable)?.Dispose();
-            }
-            catch (Exception ex)
-            {
-                Log.Exception(ex);
-            }
-        }
     }
 }

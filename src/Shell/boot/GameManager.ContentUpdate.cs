@@ -70,7 +70,7 @@ public partial class GameManager
     /// "ErrorMessage" box, whose button restarts the boot through the restart scene.
     /// </summary>
     public void StartBootRoutine(System.Collections.IEnumerator routine, HintCode stage) =>
-        StartRoutine(BootRoutineGuard.Guard(routine, stage.ToString(), fault => BootRoutineGuard.ShowFault(stage, fault, RestartGame)));
+        StartRoutine(BootRoutineGuard.Guard(routine, stage, RestartGame));
 
     // The catalog check failed (the catalog hash or catalog unreachable or refused).
     private void OnCheckUpdateFailed(string problem) =>

@@ -29,7 +29,7 @@ public partial class LogoPage
             SendError(HintCode.Gate, DoFetchGateAddress);
             return;
         }
-        StartRoutine(GateQuery.GetDataFromGateServer(this, address));
+        StartRoutine(BootRoutineGuard.Guard(GateQuery.GetDataFromGateServer(this, address), HintCode.Gate, DoFetchGateAddress));
     }
 
     /// <inheritdoc/>

@@ -106,7 +106,7 @@ public partial class NetworkFetcher
         {
             return [];
         }
-        // Aliases and other non-address records are skipped.
-        return answer?.Answer.Select(a => a.data).Where(Global.IsIPAddress).ToList() ?? [];
+        // Aliases, other non-address records and null records are skipped.
+        return answer?.Answer.Where(a => a is not null).Select(a => a.data).Where(d => d is not null && Global.IsIPAddress(d)).ToList() ?? [];
     }
 }

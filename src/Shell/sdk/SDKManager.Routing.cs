@@ -48,7 +48,7 @@ public partial class SDKManager
         message = null;
         try
         {
-            message = JsonNode.Parse(jsonStr ?? "") as JsonObject;
+            message = JsonUtil.ParseLastWins(jsonStr ?? "") as JsonObject;
             if (message is null)
             {
                 Log.Error("SDKManager: native message dropped, not a JSON object: " + jsonStr);
