@@ -76,13 +76,24 @@ public sealed partial class ContentLoader
     {
         ArgumentNullException.ThrowIfNull(yaml);
         var stream = new YamlStream();
+        var scanner = new Scanner(new StringReader(yaml));
         try
         {
-            stream.Load(new StringReader(yaml));
+            stream.Load(new Parser(scanner));
         }
         catch (YamlException ex)
         {
             throw ContentException.At(file, (int)ex.Start.Line, $"not valid YAML: {ex.Message}");
+        }
+        catch (ArgumentException ex)
+        {
+            // The node tree refuses a mapping key written twice; the scanner is just past it.
+            throw ContentException.At(file, (int)scanner.CurrentPosition.Line, $"not valid YAML: a mapping repeats a key ({ex.Message})");
+        }
+        catch (InvalidOperationException ex)
+        {
+            // Some malformed scalars stop the scanner itself rather than raise a YAML error.
+            throw ContentException.At(file, (int)scanner.CurrentPosition.Line, $"not valid YAML: {ex.Message}");
         }
         if (stream.Documents.Count != 1)
         {

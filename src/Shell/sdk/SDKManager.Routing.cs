@@ -43,7 +43,7 @@ public partial class SDKManager
 
     // The message's "funcId", -1 when it has none; null (after a log line) when the text is not a
     // JSON object or its "funcId" is not an integer, so nothing reaches the scripts.
-    private static int? ReadFuncId(string? jsonStr, out JsonObject? message)
+    internal static int? ReadFuncId(string? jsonStr, out JsonObject? message)
     {
         message = null;
         try

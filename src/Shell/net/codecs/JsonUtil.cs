@@ -52,8 +52,16 @@ public static class JsonUtil
     /// </summary>
     public static JsonNode? ParseLastWins(string text)
     {
-        using var document = JsonDocument.Parse(text);
-        return ToNode(document.RootElement);
+        try
+        {
+            using var document = JsonDocument.Parse(text);
+            return ToNode(document.RootElement);
+        }
+        catch (InvalidOperationException ex)
+        {
+            // A lone surrogate escape ("\ud800") is met only when the string is read.
+            throw new JsonException(ex.Message, ex);
+        }
     }
 
     private static JsonNode? ToNode(JsonElement element)
@@ -76,6 +84,9 @@ public static class JsonUtil
                 return array;
             case JsonValueKind.Null:
                 return null;
+            case JsonValueKind.String:
+                // Read now, so a bad escape is this parse's error and not a later reader's.
+                return JsonValue.Create(element.GetString());
             default:
                 return JsonValue.Create(element.Clone());
         }

@@ -97,13 +97,20 @@ public partial class NetworkFetcher
         var line = "d+ count:" + (_dplusRequestCount + 1).ToString(CultureInfo.InvariantCulture) + ";  result: " + body;
         LogLine(line);
         dplusLog += line + "\n";
+        return DohAddresses(body);
+    }
+
+    /// <summary>The addresses of a DNS-over-HTTPS answer; an answer that is not one gives none.</summary>
+    internal static List<string> DohAddresses(string body)
+    {
         GPResolveData? answer;
         try
         {
             answer = GPResolveData.CreateFromJSON(body);
         }
-        catch (JsonException)
+        catch (JsonException ex)
         {
+            LogLine("d+ answer is not a DNS JSON answer: " + ex.Message);
             return [];
         }
         // Aliases, other non-address records and null records are skipped.
