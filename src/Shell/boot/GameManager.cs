@@ -79,6 +79,7 @@ public partial class GameManager : Manager
     protected override void OnDestroy()
     {
         NetManager?.Unload();
+        NetManager?.Close();
         LuaManager?.Close();
         AppFacade.ClearInstance();
         Controller.ClearInstance();

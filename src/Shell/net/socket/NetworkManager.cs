@@ -48,6 +48,17 @@ public partial class NetworkManager : Manager
 
     protected override void OnDestroy()
     {
+        // A game manager on the same object is destroyed after this manager: it runs the scripts'
+        // Network.Unload while the connection is still open, then closes it.
+        if (SceneObject.GetComponent<GameManager>() is null)
+        {
+            Close();
+        }
+    }
+
+    /// <summary>Closes the game server connection for good.</summary>
+    public void Close()
+    {
         SocketClient.OnRemove();
         Log.Info("~NetworkManager was destroy");
     }
