@@ -93,7 +93,8 @@ public sealed partial class Util
     internal static string PersistentFile(string name)
     {
         // The names come from the build or the scripts; a bare file name keeps the write inside the folder.
-        if (name.Length == 0 || Path.GetFileName(name) != name)
+        // "." and ".." pass the file-name test but name the folder itself or its parent.
+        if (name.Length == 0 || name is "." or ".." || Path.GetFileName(name) != name)
         {
             throw new ArgumentException($"not a plain file name: \"{name}\"", nameof(name));
         }
@@ -104,11 +105,27 @@ public sealed partial class Util
     internal static void WriteFileReplacing(string path, ReadOnlySpan<byte> bytes)
     {
         var temporary = path + ".tmp";
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, path, overwrite: true);
         }
-        File.Move(temporary, path, overwrite: true);
+        catch
+        {
+            // A failed write leaves the old file as it was and no temporary beside it.
+            try
+            {
+                File.Delete(temporary);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Quorvel.Engine.Logging.Log.Warning($"cannot remove {temporary}: {ex.Message}");
+            }
+            throw;
+        }
     }
 }
