@@ -12,7 +12,7 @@ public sealed partial class HttpRequestClient
         try
         {
             using var message = RequestMessageBuilder.Build(request);
-            var invoker = _handlers.Get(request.Proxy ?? DefaultProxy, request.ConnectTimeout);
+            var invoker = _handlers.Get(request.Proxy ?? _world.Proxy, request.ConnectTimeout);
             using var response = await invoker.SendAsync(message, linked.Token).ConfigureAwait(false);
             var body = await BodyReader.ReadAsync(request, response, linked.Token).ConfigureAwait(false);
             outcome = new RequestOutcome(HttpRequestStates.Finished, HttpResponse.From(response, body), null);

@@ -15,7 +15,8 @@ public sealed partial class HttpRequestClient : IDisposable
     private readonly TimeProvider _timeProvider;
     private readonly RequestQueue _queue;
     private readonly HandlerCache _handlers;
-    private static volatile HttpProxy? s_defaultProxy;
+    // The world the client was made in: its default proxy is read on the I/O threads, which have no world of their own.
+    private readonly HttpWorldDefaults _world;
     private volatile bool _disposed;
 
     /// <summary>Creates a client that completes requests on <paramref name="dispatcher"/>'s thread.</summary>
@@ -31,19 +32,24 @@ public sealed partial class HttpRequestClient : IDisposable
         _queue = new RequestQueue(settings.MaxConnectionsPerHost);
         var validator = settings.TrustedRootCertificatePath is { Length: > 0 } path ? TrustedRootValidator.Load(path) : null;
         _handlers = new HandlerCache(new ConnectMap(settings.ConnectMap), validator);
+        _world = HttpWorldDefaults.OfCurrentWorld();
     }
 
-    /// <summary>The client that <see cref="HttpRequest.Send()"/> uses; set once at start-up.</summary>
-    public static HttpRequestClient? Default { get; set; }
+    /// <summary>The current world's client, the one <see cref="HttpRequest.Send()"/> uses; set once at start-up.</summary>
+    public static HttpRequestClient? Default
+    {
+        get => HttpWorldDefaults.PeekCurrentWorld()?.Client;
+        set => HttpWorldDefaults.OfRunningWorld().Client = value;
+    }
 
     /// <summary>
-    /// Proxy of every request, through any client, that names none of its own; null sends them
-    /// directly. Read when a request leaves the queue.
+    /// Proxy of every request of the current world's clients that names none of its own; null
+    /// sends them directly. Read when a request leaves the queue.
     /// </summary>
     public static HttpProxy? DefaultProxy
     {
-        get => s_defaultProxy;
-        set => s_defaultProxy = value;
+        get => HttpWorldDefaults.PeekCurrentWorld()?.Proxy;
+        set => HttpWorldDefaults.OfRunningWorld().Proxy = value;
     }
 
     /// <summary>
@@ -88,9 +94,9 @@ public sealed partial class HttpRequestClient : IDisposable
             PostCompletion(request, new RequestOutcome(HttpRequestStates.Aborted, null, null));
         }
         _handlers.Dispose();
-        if (ReferenceEquals(Default, this))
+        if (ReferenceEquals(_world.Client, this))
         {
-            Default = null;
+            _world.Client = null;
         }
     }
 

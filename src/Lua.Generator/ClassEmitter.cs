@@ -25,9 +25,22 @@ internal sealed class ClassEmitter
         _export = export;
         _type = export.Symbol;
         _full = TypeMap.Full(_type);
+        var kind = _type.TypeKind == TypeKind.Enum ? "enum" : _type.IsStatic ? "static class" : _type.TypeKind == TypeKind.Struct ? "struct" : "class";
+        INamedTypeSymbol? exportedBase = null;
+        for (var b = _type.BaseType; b is not null; b = b.BaseType)
+        {
+            if (_context.IsExported(b)) { exportedBase = b; break; }
+        }
+        Reference = new ReferenceClass(Display, _type.ToDisplayString(), kind, exportedBase?.ToDisplayString());
     }
 
-    private string Display => string.IsNullOrEmpty(_export.Module) ? _export.LuaName : _export.Module + "." + _export.LuaName;
+    /// <summary>The class as the reference lists it (filled by <see cref="Emit"/>).</summary>
+    public ReferenceClass Reference { get; }
+
+    private string Display => _export.Display;
+
+    private void Row(string name, string kind, string type, string access = "") =>
+        Reference.Members.Add(new ReferenceMember(name, kind, type, access));
 
     public string Emit(string className)
     {
@@ -71,11 +84,23 @@ internal sealed class ClassEmitter
         {
             var value = System.Convert.ToDouble(f.ConstantValue, CultureInfo.InvariantCulture).ToString("R", CultureInfo.InvariantCulture);
             _register.AppendLine($"        b.Constant({Literal(f.Name)}, {value});");
+            Row(f.Name, "constant", _type.Name + " = " + value, "r");
         }
-        // Enumeration values are numbers in Lua; IntToEnum keeps scripts that convert explicitly working.
-        EmitAccessor("M_IntToEnum_s", true, "IntToEnum",
-            $"{Api}.PushNumber(L, (double)(long)({_full})(long){Api}.CheckNumber(L, 1, \"{Member("IntToEnum")}\"));", 1);
+        // Enumeration values are numbers in Lua. IntToEnum converts explicitly; Push gives a
+        // member's value and refuses anything else; CheckType tells whether a value is a member.
+        var number = $"{Api}.CheckNumber(L, 1, \"{Member("IntToEnum")}\")";
+        EmitAccessor("M_IntToEnum_s", true, "IntToEnum", $"{Api}.PushNumber(L, (double)(long)({_full})(long){number});", 1);
         _register.AppendLine("        b.StaticMethod(\"IntToEnum\", &M_IntToEnum_s, 1);");
+        Row("IntToEnum", "static method", "(int value) → " + _type.Name);
+        var push = $"{Api}.CheckNumber(L, 1, \"{Member("Push")}\")";
+        EmitAccessor("M_Push_s", true, "Push",
+            $"var v = ({_full})(long){push}; if (!global::System.Enum.IsDefined<{_full}>(v)) throw new global::Quorvel.Lua.Interop.LuaArgumentException(\"bad argument #1 to '{Member("Push")}' (not a member of {Display})\"); {Api}.PushNumber(L, (double)(long)v);", 1);
+        _register.AppendLine("        b.StaticMethod(\"Push\", &M_Push_s, 1);");
+        Row("Push", "static method", "(" + _type.Name + " value) → " + _type.Name);
+        EmitAccessor("M_CheckType_s", true, "CheckType",
+            $"{Api}.PushBoolean(L, {Api}.IsNumber(L, 1) && global::System.Enum.IsDefined<{_full}>(({_full})(long){Api}.ToNumber(L, 1)));", 1);
+        _register.AppendLine("        b.StaticMethod(\"CheckType\", &M_CheckType_s, 1);");
+        Row("CheckType", "static method", "(object value) → bool");
     }
 
     private void EmitMembers(INamedTypeSymbol? exportedBase)
@@ -87,11 +112,14 @@ internal sealed class ClassEmitter
             if (exportedBase is not null && SymbolEqualityComparer.Default.Equals(t, exportedBase)) break;
             foreach (var member in t.GetMembers())
             {
-                if (!Visible(member) || Hidden(member)) continue;
+                if (!Visible(member) || Hidden(member) || !member.CanBeReferencedByName || _export.Hidden.Contains(member.Name)) continue;
                 switch (member)
                 {
                     case IMethodSymbol m when m.MethodKind == MethodKind.Ordinary && !m.IsOverride && !m.IsGenericMethod:
                         methods.Add(m);
+                        break;
+                    case IMethodSymbol m when m.MethodKind == MethodKind.Ordinary && !m.IsOverride && Closed(m) is { } closed:
+                        methods.Add(closed);
                         break;
                     case IPropertySymbol p when !p.IsIndexer && seen.Add(p.Name):
                         EmitProperty(p);
@@ -99,12 +127,19 @@ internal sealed class ClassEmitter
                     case IFieldSymbol f when !f.IsImplicitlyDeclared && seen.Add(f.Name):
                         EmitField(f);
                         break;
+                    case IEventSymbol e when seen.Add("add_" + e.Name) && seen.Add("remove_" + e.Name):
+                        EmitEvent(e);
+                        break;
                 }
             }
         }
         foreach (var group in methods.GroupBy(m => (m.Name, m.IsStatic)))
         {
-            if (seen.Contains(group.Key.Name)) continue;
+            if (seen.Contains(group.Key.Name))
+            {
+                _context.Clash($"{Member(group.Key.Name)}: a property or field of that name is bound; the method is not");
+                continue;
+            }
             EmitMethodGroup(group.Key.Name, group.Key.IsStatic, group.ToList());
         }
         if (CanConstruct())
@@ -112,6 +147,25 @@ internal sealed class ClassEmitter
             var ctors = _type.InstanceConstructors.Where(c => Visible(c) && !Hidden(c)).ToList();
             if (ctors.Count > 0) EmitMethodGroup("New", true, ctors);
         }
+    }
+
+    // A generic method whose every type parameter is a parameter's type and has one class
+    // constraint (Instantiate<T>(T original) where T : EngineObject) is bound at that constraint;
+    // the result crosses with the runtime type's metatable, so scripts see no difference.
+    private static IMethodSymbol? Closed(IMethodSymbol m)
+    {
+        var arguments = new List<ITypeSymbol>();
+        foreach (var tp in m.TypeParameters)
+        {
+            if (tp.HasConstructorConstraint || tp.HasValueTypeConstraint || tp.ConstraintTypes.Length != 1
+                || tp.ConstraintTypes[0] is not INamedTypeSymbol { TypeKind: TypeKind.Class } constraint
+                || !m.Parameters.Any(p => SymbolEqualityComparer.Default.Equals(p.Type, tp)))
+            {
+                return null;
+            }
+            arguments.Add(constraint);
+        }
+        return m.Construct(arguments.ToArray());
     }
 
     private bool CanConstruct()
@@ -138,20 +192,30 @@ internal sealed class ClassEmitter
     private void EmitProperty(IPropertySymbol p)
     {
         var target = p.IsStatic ? _full : "self";
+        var readable = false;
         if (p.GetMethod is { } g && Visible(g))
         {
             var push = TypeMap.Push(p.Type, $"{target}.{p.Name}");
             if (push is null) { _context.Skip($"{Member(p.Name)}: type {p.Type} cannot cross to Lua"); return; }
             EmitAccessor("G_" + p.Name, p.IsStatic, p.Name, push, 1);
             _register.AppendLine($"        b.{(p.IsStatic ? "StaticGetter" : "Getter")}({Literal(p.Name)}, &G_{p.Name});");
+            readable = true;
         }
-        if (p.SetMethod is { IsInitOnly: false } s && Visible(s))
+        var writable = false;
+        if (p.SetMethod is { IsInitOnly: false } s && Visible(s) && (p.IsStatic || !_type.IsValueType))
         {
             var read = TypeMap.Read(p.Type, p.IsStatic ? "1" : "2", Member(p.Name));
-            if (read is null) return;
-            _context.UseDelegate(p.Type);
-            EmitAccessor("S_" + p.Name, p.IsStatic, p.Name, $"{target}.{p.Name} = {read};", 0);
-            _register.AppendLine($"        b.{(p.IsStatic ? "StaticSetter" : "Setter")}({Literal(p.Name)}, &S_{p.Name});");
+            if (read is not null)
+            {
+                _context.UseDelegate(p.Type);
+                EmitAccessor("S_" + p.Name, p.IsStatic, p.Name, $"{target}.{p.Name} = {read};", 0);
+                _register.AppendLine($"        b.{(p.IsStatic ? "StaticSetter" : "Setter")}({Literal(p.Name)}, &S_{p.Name});");
+                writable = true;
+            }
+        }
+        if (readable || writable)
+        {
+            Row(p.Name, p.IsStatic ? "static property" : "property", ApiReference.TypeName(p.Type), !readable ? "w" : writable ? "rw" : "r");
         }
     }
 
@@ -162,6 +226,7 @@ internal sealed class ClassEmitter
             var value = f.ConstantValue is string s ? Literal(s)
                 : System.Convert.ToDouble(f.ConstantValue, CultureInfo.InvariantCulture).ToString("R", CultureInfo.InvariantCulture);
             _register.AppendLine($"        b.Constant({Literal(f.Name)}, {value});");
+            Row(f.Name, "constant", ApiReference.TypeName(f.Type) + " = " + (f.ConstantValue is string text ? Literal(text) : value), "r");
             return;
         }
         var isStatic = f.IsStatic || f.IsConst;
@@ -170,12 +235,43 @@ internal sealed class ClassEmitter
         if (push is null) { _context.Skip($"{Member(f.Name)}: type {f.Type} cannot cross to Lua"); return; }
         EmitAccessor("G_" + f.Name, isStatic, f.Name, push, 1);
         _register.AppendLine($"        b.{(isStatic ? "StaticGetter" : "Getter")}({Literal(f.Name)}, &G_{f.Name});");
-        if (f.IsReadOnly || f.IsConst) return;
+        var kind = isStatic ? "static field" : "field";
+        if (f.IsReadOnly || f.IsConst || (!isStatic && _type.IsValueType)) { Row(f.Name, kind, ApiReference.TypeName(f.Type), "r"); return; }
         var read = TypeMap.Read(f.Type, isStatic ? "1" : "2", Member(f.Name));
-        if (read is null) return;
+        if (read is null)
+        {
+            Row(f.Name, kind, ApiReference.TypeName(f.Type), "r");
+            return;
+        }
+        Row(f.Name, kind, ApiReference.TypeName(f.Type), "rw");
         _context.UseDelegate(f.Type);
         EmitAccessor("S_" + f.Name, isStatic, f.Name, $"{target}.{f.Name} = {read};", 0);
         _register.AppendLine($"        b.{(isStatic ? "StaticSetter" : "Setter")}({Literal(f.Name)}, &S_{f.Name});");
+    }
+
+    // An event is two methods, add_E(function) returning the handler and remove_E(handler),
+    // because a Lua function made into a delegate twice gives two different delegates.
+    private void EmitEvent(IEventSymbol e)
+    {
+        var first = e.IsStatic ? "1" : "2";
+        var read = TypeMap.Read(e.Type, first, Member("add_" + e.Name));
+        if (read is null || !TypeMap.IsDelegate(e.Type)) { _context.Skip($"{Member(e.Name)}: event type {e.Type} cannot cross to Lua"); return; }
+        _context.UseDelegate(e.Type);
+        var target = e.IsStatic ? _full : "self";
+        var type = TypeMap.Full(e.Type.WithNullableAnnotation(NullableAnnotation.NotAnnotated));
+        var sig = ApiReference.TypeName(e.Type.WithNullableAnnotation(NullableAnnotation.NotAnnotated));
+        var kind = e.IsStatic ? "static event" : "event";
+        var register = e.IsStatic ? "StaticMethod" : "Method";
+        var suffix = e.IsStatic ? "_s" : "";
+        EmitAccessor($"M_add_{e.Name}{suffix}", e.IsStatic, "add_" + e.Name,
+            $"var h = {read}; {target}.{e.Name} += h; {Api}.PushUserdata(state, L, h);", 1);
+        _register.AppendLine($"        b.{register}(\"add_{e.Name}\", &M_add_{e.Name}{suffix}, 1);");
+        Row("add_" + e.Name, kind, $"({sig} handler) → {sig}");
+        var remove = $"global::Quorvel.Lua.Binding.LuaDelegates.Check<{type}>(state, L, {first}, \"{Member("remove_" + e.Name)}\")";
+        EmitAccessor($"M_remove_{e.Name}{suffix}", e.IsStatic, "remove_" + e.Name,
+            $"var h = {remove}; if (h is not null) {target}.{e.Name} -= h;", 0);
+        _register.AppendLine($"        b.{register}(\"remove_{e.Name}\", &M_remove_{e.Name}{suffix}, 0);");
+        Row("remove_" + e.Name, kind, $"({sig} handler) → void");
     }
 
     private void EmitAccessor(string method, bool isStatic, string name, string statement, int results)
@@ -197,7 +293,12 @@ internal sealed class ClassEmitter
         _body.AppendLine("        try");
         _body.AppendLine("        {");
         _body.AppendLine("            var state = global::Quorvel.Lua.LuaState.FromCallback(L);");
-        if (!isStatic)
+        if (!isStatic && _type.IsValueType)
+        {
+            // Value types without a Lua table shape cross as boxed userdata; scripts read them.
+            _body.AppendLine($"            var self = {Api}.CheckSelf<object>(state, L, {Literal(Member(name))}) is {_full} boxed ? boxed : throw new global::Quorvel.Lua.Interop.LuaArgumentException({Literal("bad self to '" + Member(name) + "'")});");
+        }
+        else if (!isStatic)
         {
             _body.AppendLine($"            var self = {Api}.CheckSelf<{_full}>(state, L, {Literal(Member(name))});");
         }
@@ -258,7 +359,7 @@ internal sealed class ClassEmitter
             var args = string.Join(", ", Enumerable.Range(0, c.Reads.Count).Select(i => "a" + i));
             string call = c.Method.MethodKind == MethodKind.Constructor
                 ? $"new {_full}({args})"
-                : $"{(isStatic ? _full : "self")}.{c.Method.Name}({args})";
+                : $"{(isStatic ? _full : "self")}.{c.Method.Name}{TypeArguments(c.Method)}({args})";
             if (c.Method.MethodKind == MethodKind.Constructor)
             {
                 _body.AppendLine($"                {Api}.PushUserdata(state, L, {call});");
@@ -283,7 +384,12 @@ internal sealed class ClassEmitter
         }
         CloseCallback(results);
         _register.AppendLine($"        b.{(isStatic ? "StaticMethod" : "Method")}({Literal(name)}, &{method}, {results});");
+        var kindText = candidates[0].Method.MethodKind == MethodKind.Constructor ? "constructor" : isStatic ? "static method" : "method";
+        Row(name, kindText, string.Join("\n", candidates.Select(c => ApiReference.Signature(c.Method))));
     }
+
+    private static string TypeArguments(IMethodSymbol m) =>
+        m.IsGenericMethod ? "<" + string.Join(", ", m.TypeArguments.Select(TypeMap.Full)) + ">" : "";
 
     private static string Arity(Candidate c) =>
         c.HasParams ? $"at least {c.Required}" : c.Required == c.Total ? c.Total.ToString(CultureInfo.InvariantCulture) : $"{c.Required} to {c.Total}";
@@ -296,7 +402,7 @@ internal sealed class ClassEmitter
         for (var i = 0; i < m.Parameters.Length; i++)
         {
             var p = m.Parameters[i];
-            if (p.RefKind != RefKind.None || p.Type.IsRefLikeType || p.Type is IPointerTypeSymbol) return null;
+            if (p.RefKind != RefKind.None || (p.Type.IsRefLikeType && !TypeMap.IsByteView(p.Type)) || p.Type is IPointerTypeSymbol) return null;
             var idx = (first + i).ToString(CultureInfo.InvariantCulture);
             if (p.IsParams)
             {

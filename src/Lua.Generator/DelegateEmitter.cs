@@ -17,6 +17,9 @@ internal sealed class DelegateEmitter
         _delegates = delegates;
     }
 
+    /// <summary>The delegate types that got a factory (filled by <see cref="Emit"/>).</summary>
+    public List<INamedTypeSymbol> Registered { get; } = new();
+
     public string Emit()
     {
         var sb = new StringBuilder();
@@ -36,6 +39,7 @@ internal sealed class DelegateEmitter
                 continue;
             }
             sb.Append(body);
+            Registered.Add(d);
             registered.Add($"        global::Quorvel.Lua.Binding.LuaDelegates.Register<{TypeMap.Full(d)}>(Create_{EmitContext.Mangle(d)});");
         }
         sb.AppendLine("    private static int s_registered;");

@@ -33,7 +33,8 @@ public sealed class LuaBindingGenerator : IIncrementalGenerator
             }
             foreach (var d in files.SelectMany(f => f.Diagnostics))
             {
-                spc.ReportDiagnostic(Diagnostic.Create(Diagnostics.Unsupported, Location.None, d));
+                var (descriptor, message) = Diagnostics.Parse(d);
+                spc.ReportDiagnostic(Diagnostic.Create(descriptor, Location.None, message));
             }
         });
     }
@@ -55,12 +56,17 @@ public sealed class LuaBindingGenerator : IIncrementalGenerator
             {
                 string? luaName = null, module = null;
                 var explicitModule = false;
+                var hidden = new HashSet<string>();
                 foreach (var arg in attribute.NamedArguments)
                 {
                     if (arg.Key == "Name") luaName = arg.Value.Value as string;
                     if (arg.Key == "Module") { module = arg.Value.Value as string; explicitModule = true; }
+                    if (arg.Key == "Hide" && !arg.Value.IsNull)
+                    {
+                        foreach (var v in arg.Value.Values) if (v.Value is string h) hidden.Add(h);
+                    }
                 }
-                exports.Add(new ExportedType(type, luaName ?? type.Name, explicitModule ? module : DefaultModule(type)));
+                exports.Add(new ExportedType(type, luaName ?? type.Name, explicitModule ? module : DefaultModule(type), hidden));
             }
             else if (name == DelegateAttribute && type.TypeKind == TypeKind.Delegate)
             {

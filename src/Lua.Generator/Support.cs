@@ -8,16 +8,23 @@ namespace Quorvel.Lua.Generator;
 
 internal sealed class ExportedType
 {
-    public ExportedType(INamedTypeSymbol symbol, string luaName, string? module)
+    public ExportedType(INamedTypeSymbol symbol, string luaName, string? module, HashSet<string>? hidden = null)
     {
         Symbol = symbol;
         LuaName = luaName;
         Module = module;
+        Hidden = hidden ?? new HashSet<string>();
     }
+
+    /// <summary>Member names the export keeps out of the binding.</summary>
+    public HashSet<string> Hidden { get; }
 
     public INamedTypeSymbol Symbol { get; }
     public string LuaName { get; }
     public string? Module { get; }
+
+    /// <summary>The dotted Lua name scripts reach the class by.</summary>
+    public string Display => string.IsNullOrEmpty(Module) ? LuaName : Module + "." + LuaName;
 }
 
 internal sealed class GeneratedFile : IEquatable<GeneratedFile>
@@ -63,4 +70,17 @@ internal static class Diagnostics
 {
     public static readonly DiagnosticDescriptor Unsupported = new(
         "QLUA001", "Member not bound", "{0}", "LuaBinding", DiagnosticSeverity.Info, isEnabledByDefault: true);
+
+    public static readonly DiagnosticDescriptor NameClash = new(
+        "QLUA002", "Lua name clash", "{0}", "LuaBinding", DiagnosticSeverity.Warning, isEnabledByDefault: true);
+
+    /// <summary>The descriptor of a pipeline diagnostic ("ID\tmessage").</summary>
+    public static (DiagnosticDescriptor Descriptor, string Message) Parse(string entry)
+    {
+        var tab = entry.IndexOf('\t');
+        var id = tab < 0 ? Unsupported.Id : entry.Substring(0, tab);
+        var message = tab < 0 ? entry : entry.Substring(tab + 1);
+        var descriptor = id == NameClash.Id ? NameClash : Unsupported;
+        return (descriptor, message);
+    }
 }

@@ -25,6 +25,28 @@ internal static class TypeMap
         t.TypeKind == TypeKind.Struct && t.SpecialType == SpecialType.None && !t.IsRefLikeType
         && t is INamedTypeSymbol { IsGenericType: false };
 
+    /// <summary>The T of a nullable number, boolean or enumeration (nil in Lua is null).</summary>
+    private static ITypeSymbol? NullableOf(ITypeSymbol t) =>
+        t is INamedTypeSymbol { OriginalDefinition.SpecialType: SpecialType.System_Nullable_T } n
+        && (IsNumeric(n.TypeArguments[0]) || n.TypeArguments[0].SpecialType == SpecialType.System_Boolean || n.TypeArguments[0].TypeKind == TypeKind.Enum)
+            ? n.TypeArguments[0]
+            : null;
+
+    private static bool IsTimeSpan(ITypeSymbol t) => t.ToDisplayString() == "System.TimeSpan";
+
+    /// <summary>The element type of a list-typed member (List, IList, IReadOnlyList): lists cross as Lua arrays (copies).</summary>
+    private static ITypeSymbol? ListElement(ITypeSymbol t) =>
+        t is INamedTypeSymbol { IsGenericType: true, TypeArguments.Length: 1 } n
+        && n.ConstructedFrom.ToDisplayString() is "System.Collections.Generic.List<T>" or "System.Collections.Generic.IList<T>" or "System.Collections.Generic.IReadOnlyList<T>"
+            ? n.TypeArguments[0]
+            : null;
+
+    /// <summary>Read-only byte spans and memories cross as Lua strings, like byte arrays.</summary>
+    public static bool IsByteView(ITypeSymbol t) =>
+        t is INamedTypeSymbol { IsGenericType: true } n && n.TypeArguments.Length == 1
+        && n.TypeArguments[0].SpecialType == SpecialType.System_Byte
+        && n.ConstructedFrom.ToDisplayString() is "System.ReadOnlySpan<T>" or "System.ReadOnlyMemory<T>";
+
     /// <summary>An expression reading argument <paramref name="idx"/> as <paramref name="t"/>, or null when unsupported.</summary>
     public static string? Read(ITypeSymbol t, string idx, string member)
     {
@@ -42,6 +64,22 @@ internal static class TypeMap
         if (IsNumeric(t))
         {
             return $"({Full(t)}){Api}.CheckNumber(L, {idx}, {m})";
+        }
+        if (NullableOf(t) is { } inner)
+        {
+            return $"((int){Api}.TypeOf(L, {idx}) <= 0 ? ({Full(inner)}?)null : {Read(inner, idx, member)})";
+        }
+        if (IsByteView(t))
+        {
+            return $"{Api}.CheckBytes(L, {idx}, {m})";
+        }
+        if (IsTimeSpan(t))
+        {
+            return $"global::System.TimeSpan.FromSeconds({Api}.CheckNumber(L, {idx}, {m}))";
+        }
+        if (ListElement(t) is { } element)
+        {
+            return $"{Api}.CheckList<{Full(element)}>(state, L, {idx}, {m}){bang}";
         }
         if (t.TypeKind == TypeKind.Enum)
         {
@@ -63,6 +101,10 @@ internal static class TypeMap
         {
             return $"{Api}.CheckTable(state, L, {idx}, {m}){bang}";
         }
+        if (DictionaryValue(t) is { } value)
+        {
+            return $"{Api}.CheckDictionary<{Full(value)}>(state, L, {idx}, {m}){bang}";
+        }
         if (IsDelegate(t))
         {
             return $"global::Quorvel.Lua.Binding.LuaDelegates.Check<{Full(t.WithNullableAnnotation(NullableAnnotation.NotAnnotated))}>(state, L, {idx}, {m}){bang}";
@@ -78,6 +120,24 @@ internal static class TypeMap
         return null;
     }
 
+    // Dictionaries with string keys are read from Lua tables (event properties, headers).
+    private static ITypeSymbol? DictionaryValue(ITypeSymbol t)
+    {
+        if (t is not INamedTypeSymbol { IsGenericType: true, TypeArguments.Length: 2 } named
+            || named.TypeArguments[0].SpecialType != SpecialType.System_String)
+        {
+            return null;
+        }
+        var definition = named.ConstructedFrom.ToDisplayString();
+        if (definition is not ("System.Collections.Generic.IReadOnlyDictionary<TKey, TValue>"
+            or "System.Collections.Generic.IDictionary<TKey, TValue>" or "System.Collections.Generic.Dictionary<TKey, TValue>"))
+        {
+            return null;
+        }
+        var value = named.TypeArguments[1];
+        return value.SpecialType is SpecialType.System_String or SpecialType.System_Object or SpecialType.System_Boolean || IsNumeric(value) ? value : null;
+    }
+
     /// <summary>A condition that argument <paramref name="idx"/> can be read as <paramref name="t"/> (overload choice).</summary>
     public static string Test(ITypeSymbol t, string idx)
     {
@@ -85,8 +145,12 @@ internal static class TypeMap
         if (t.SpecialType == SpecialType.System_String) return $"{Api}.IsString(L, {idx})";
         if (t.SpecialType == SpecialType.System_Object) return "true";
         if (IsNumeric(t) || t.TypeKind == TypeKind.Enum) return $"{Api}.IsNumber(L, {idx})";
+        if (NullableOf(t) is { } inner) return $"((int){Api}.TypeOf(L, {idx}) <= 0 || {Test(inner, idx)})";
+        if (IsByteView(t)) return $"{Api}.IsString(L, {idx})";
+        if (IsTimeSpan(t)) return $"{Api}.IsNumber(L, {idx})";
+        if (ListElement(t) is not null) return $"{Api}.IsTable(L, {idx})";
         if (t is IArrayTypeSymbol a && a.ElementType.SpecialType == SpecialType.System_Byte) return $"{Api}.IsString(L, {idx})";
-        if (t is IArrayTypeSymbol || IsValueStruct(t) || Is(t, "Quorvel.Lua.LuaTable") || Is(t, "Quorvel.Lua.LuaTable?")) return $"{Api}.IsTable(L, {idx})";
+        if (t is IArrayTypeSymbol || IsValueStruct(t) || DictionaryValue(t) is not null || Is(t, "Quorvel.Lua.LuaTable") || Is(t, "Quorvel.Lua.LuaTable?")) return $"{Api}.IsTable(L, {idx})";
         if (IsDelegate(t) || Is(t, "Quorvel.Lua.LuaFunction") || Is(t, "Quorvel.Lua.LuaFunction?")) return $"{Api}.IsFunction(L, {idx})";
         return $"{Api}.IsObject<{Full(t.WithNullableAnnotation(NullableAnnotation.NotAnnotated))}>(state, L, {idx})";
     }
@@ -103,6 +167,24 @@ internal static class TypeMap
         if (IsNumeric(t))
         {
             return $"{Api}.PushNumber(L, (double){expr});";
+        }
+        if (NullableOf(t) is { } inner)
+        {
+            return $"{{ var nv = {expr}; if (nv.HasValue) {{ {Push(inner, "nv.Value")} }} else {{ {Api}.PushNil(L); }} }}";
+        }
+        if (IsTimeSpan(t))
+        {
+            return $"{Api}.PushNumber(L, ({expr}).TotalSeconds);";
+        }
+        if (ListElement(t) is { } element && !t.ToDisplayString().StartsWith("System.Collections.Generic.IList", System.StringComparison.Ordinal))
+        {
+            return $"{Api}.PushList<{Full(element)}>(state, L, {expr});";
+        }
+        if (IsByteView(t))
+        {
+            return t.ToDisplayString().StartsWith("System.ReadOnlyMemory", System.StringComparison.Ordinal)
+                ? $"{Api}.PushBytes(L, ({expr}).Span);"
+                : $"{Api}.PushBytes(L, {expr});";
         }
         if (t.TypeKind == TypeKind.Enum)
         {

@@ -19,8 +19,8 @@ internal sealed class UIWorld : IDisposable
 
     public UIWorld()
     {
-        UIFonts.Default ??= TestFonts.Atlas;
         Host = EngineHost.CreateHeadless(_folder);
+        UIFonts.Default ??= TestFonts.Atlas;
         RootObject = new SceneObject(Host, "UIRoot");
         Root = RootObject.AddComponent<UIRoot>();
         Panel = RootObject.AddComponent<UIPanel>();

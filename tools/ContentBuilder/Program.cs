@@ -13,8 +13,9 @@ public static class Program
         BuildOptions? options;
         try
         {
-            args = BuildSettings.ApplyCommandLine(args);
-            options = BuilderCommandLine.Parse(args, Environment.CurrentDirectory);
+            var overlays = new List<string>();
+            args = BuildSettings.SplitCommandLine(args, overlays);
+            options = BuilderCommandLine.Parse(args, Environment.CurrentDirectory, BuildSettingsLoader.Load(BuildSettings.DefaultPath, overlays));
         }
         catch (Exception ex) when (ex is ArgumentException or BuildSettingsException)
         {

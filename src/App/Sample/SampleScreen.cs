@@ -4,6 +4,7 @@ using Quorvel.Engine.Hosting;
 using Quorvel.Engine.Scenes;
 using Quorvel.UI.Assets;
 using Quorvel.UI.Core;
+using Quorvel.Engine.Storage;
 
 namespace Quorvel.App.Sample;
 
@@ -41,8 +42,7 @@ public static class SampleScreen
         SpriteAtlas atlas = UIAtlasLoader.Load(Path.Combine(uiFolder, "sample_atlas.json"));
         var root = SampleScreenAuthoring.Build(host, atlas);
         var yaml = new ContentWriter(assets: new SampleAssets(atlas)).WriteTemplate(root);
-        File.WriteAllText(path + ".tmp", yaml);
-        File.Move(path + ".tmp", path, overwrite: true);
+        AtomicFile.WriteAllText(path, yaml);
         EngineObject.DestroyImmediate(root);
     }
 }

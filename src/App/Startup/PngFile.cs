@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using SkiaSharp;
+using Quorvel.Engine.Storage;
 
 namespace Quorvel.App.Startup;
 
@@ -15,14 +16,7 @@ internal static class PngFile
             using var pixmap = new SKPixmap(info, handle.AddrOfPinnedObject(), width * 4);
             using var data = pixmap.Encode(SKEncodedImageFormat.Png, 100)
                 ?? throw new InvalidOperationException("The screenshot could not be encoded as PNG.");
-            var full = Path.GetFullPath(path);
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            var temporary = full + ".tmp";
-            using (var stream = File.Create(temporary))
-            {
-                data.SaveTo(stream);
-            }
-            File.Move(temporary, full, overwrite: true);
+            AtomicFile.Write(path, data.SaveTo);
         }
         finally
         {

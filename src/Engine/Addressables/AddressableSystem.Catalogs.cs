@@ -1,5 +1,6 @@
 using System.Text;
 using Quorvel.Engine.Logging;
+using Quorvel.Engine.Storage;
 
 namespace Quorvel.Engine.Addressables;
 
@@ -113,6 +114,11 @@ public sealed partial class AddressableSystem
             handle.Fail($"remote catalog {origin} refused: {ex.Message}");
             return;
         }
+        if (_packageCatalog is not null && catalog.IsOlderThan(_packageCatalog))
+        {
+            handle.Fail($"remote catalog {origin} refused: content version {catalog.ContentVersion} is older than the package's {_packageCatalog.ContentVersion}; keeping the catalogs in use");
+            return;
+        }
         try
         {
             Directory.CreateDirectory(CatalogCacheFolder);
@@ -164,10 +170,5 @@ public sealed partial class AddressableSystem
         return dot > slash ? url[..dot] + extension : url + extension;
     }
 
-    private static void AtomicWrite(string path, byte[] bytes)
-    {
-        var temporary = path + ".tmp";
-        File.WriteAllBytes(temporary, bytes);
-        File.Move(temporary, path, overwrite: true);
-    }
+    private static void AtomicWrite(string path, byte[] bytes) => AtomicFile.WriteAllBytes(path, bytes);
 }

@@ -11,7 +11,7 @@ public sealed partial class AddressableSystem
             handle.Fail($"download size of {label}: the addressable system is not initialised");
             return handle;
         }
-        handle.Succeed(BundlesToDownload(label).Sum(l => l.Data?.BundleSize ?? 0));
+        handle.Succeed(BundlesToDownload(label).Sum(d => d.Bytes));
         return handle;
     }
 
@@ -27,18 +27,27 @@ public sealed partial class AddressableSystem
             handle.Fail($"download of {label}: the addressable system is not initialised");
             return handle;
         }
-        var locations = BundlesToDownload(label);
-        var total = locations.Sum(l => l.Data?.BundleSize ?? 0);
+        // Counted as fetched bytes: what an interrupted download left on disk is neither in the
+        // total nor in the progress, so both match the size the player was asked about.
+        var downloads = BundlesToDownload(label);
+        var total = downloads.Sum(d => d.Bytes);
         handle.SetDownload(0, total);
-        var names = locations.Select(l => l.PrimaryKey).ToList();
+        var names = downloads.Select(d => d.Location.PrimaryKey).ToList();
         var acquired = names.Select(Acquire).ToList();
         var bundleHandles = acquired.Select(b => b.Handle).ToList();
         handle.OnRelease = () => { };
         void Report()
         {
-            var downloaded = bundleHandles.Sum(h => h.IsDone && h.Status == AsyncOperationStatus.Succeeded
-                ? Math.Max(h.GetDownloadStatus().TotalBytes, h.GetDownloadStatus().DownloadedBytes)
-                : h.GetDownloadStatus().DownloadedBytes);
+            long downloaded = 0;
+            for (var i = 0; i < bundleHandles.Count; i++)
+            {
+                var h = bundleHandles[i];
+                var bytes = downloads[i].Bytes;
+                var onDisk = (downloads[i].Location.Data?.BundleSize ?? bytes) - bytes;
+                downloaded += h.IsDone && h.Status == AsyncOperationStatus.Succeeded
+                    ? bytes
+                    : Math.Clamp(h.GetDownloadStatus().DownloadedBytes - onDisk, 0, bytes);
+            }
             handle.SetDownload(Math.Min(downloaded, total), total);
             handle.SetProgress(total > 0 ? (float)downloaded / total : 0f);
         }
@@ -62,18 +71,38 @@ public sealed partial class AddressableSystem
         return handle;
     }
 
-    private List<ResourceLocation> BundlesToDownload(string label)
+    /// <summary>
+    /// Hashes of every bundle a catalog in use names (the active one and the package's) and of
+    /// every bundle loaded or loading now: the bundle files a download cache must keep.
+    /// </summary>
+    public IReadOnlySet<string> ReferencedBundleHashes()
+    {
+        var hashes = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var catalog in new[] { _catalog, _packageCatalog })
+        {
+            hashes.UnionWith(catalog?.Bundles.Select(b => b.Hash) ?? []);
+        }
+        hashes.UnionWith(_loaded.Values.Select(l => l.Location.Data?.Hash).OfType<string>());
+        return hashes;
+    }
+
+    // The bundles behind the label that loading would download, with the bytes each still needs.
+    private List<(ResourceLocation Location, long Bytes)> BundlesToDownload(string label)
     {
         var roots = _catalog!.Assets.Where(a => a.Labels.Contains(label, StringComparer.Ordinal)).Select(a => a.Bundle);
-        var locations = new List<ResourceLocation>();
+        var downloads = new List<(ResourceLocation, long)>();
         foreach (var name in WithDependencies(roots))
         {
             var location = LocationOf(_bundles[name]);
-            if (_providers.TryGetValue(location.ProviderId, out var provider) && provider.NeedsDownload(location, TransformInternalId(location)))
+            if (_providers.TryGetValue(location.ProviderId, out var provider))
             {
-                locations.Add(location);
+                var internalId = TransformInternalId(location);
+                if (provider.NeedsDownload(location, internalId))
+                {
+                    downloads.Add((location, provider.DownloadBytes(location, internalId)));
+                }
             }
         }
-        return locations;
+        return downloads;
     }
 }

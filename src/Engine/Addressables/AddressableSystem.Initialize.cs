@@ -11,6 +11,10 @@ public sealed partial class AddressableSystem
     public const string CachedHashName = "catalog_remote.hash";
 
     private bool _cachedCatalogInUse;
+    private ContentCatalog? _packageCatalog;
+
+    /// <summary>The catalog shipped in the package, once initialised (null when it could not be read).</summary>
+    public ContentCatalog? PackageCatalog => _packageCatalog;
 
     private string CachedCatalogPath => Path.Combine(CatalogCacheFolder, CachedCatalogName);
 
@@ -30,7 +34,24 @@ public sealed partial class AddressableSystem
         }
         var handle = new AsyncOperationHandle<bool>();
         _initialization = handle;
+        string? packageFailure = null;
+        try
+        {
+            _packageCatalog = ContentCatalog.Parse(File.ReadAllBytes(_options.LocalCatalogPath), _options.LocalCatalogPath);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            packageFailure = ex.Message;
+        }
         var cached = ReadCachedCatalog();
+        if (cached is not null && _packageCatalog is not null && cached.IsOlderThan(_packageCatalog))
+        {
+            // A package newer than the downloaded content (an app upgrade): the package's own
+            // content is the least the player sees.
+            Log.Warning($"cached catalog {CachedCatalogPath} has content version {cached.ContentVersion}, older than the package's {_packageCatalog.ContentVersion}; discarded");
+            DeleteCachedCatalog();
+            cached = null;
+        }
         if (cached is not null)
         {
             _cachedCatalogInUse = true;
@@ -38,17 +59,30 @@ public sealed partial class AddressableSystem
             handle.Succeed(true);
             return handle;
         }
-        try
+        if (_packageCatalog is not null)
         {
-            Activate(ContentCatalog.Parse(File.ReadAllBytes(_options.LocalCatalogPath), _options.LocalCatalogPath));
+            Activate(_packageCatalog);
             handle.Succeed(true);
+            return handle;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
-        {
-            _initialization = null; // a later call may try again
-            handle.Fail($"addressable initialisation failed: cannot read catalog {_options.LocalCatalogPath}: {ex.Message}");
-        }
+        _initialization = null; // a later call may try again
+        handle.Fail($"addressable initialisation failed: cannot read catalog {_options.LocalCatalogPath}: {packageFailure}");
         return handle;
+    }
+
+    private void DeleteCachedCatalog()
+    {
+        foreach (var path in new[] { CachedCatalogPath, CachedSignaturePath, CachedHashPath })
+        {
+            try
+            {
+                File.Delete(path);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"cannot delete {path}: {ex.Message}");
+            }
+        }
     }
 
     private ContentCatalog? ReadCachedCatalog()

@@ -43,6 +43,9 @@ public sealed partial class AddressableSystem
         _providers[provider.ProviderId] = provider;
     }
 
+    /// <summary>The provider of <paramref name="providerId"/>, or null when none is installed.</summary>
+    public IBundleProvider? GetProvider(string providerId) => _providers.GetValueOrDefault(providerId);
+
     /// <summary>Defines a "{name}" variable that catalog ids may use, evaluated when a location is built.</summary>
     public void SetPathVariable(string name, Func<string> value)
     {
@@ -76,7 +79,14 @@ public sealed partial class AddressableSystem
         PrimaryKey = bundle.Name,
         InternalId = Evaluate(bundle.InternalId),
         ProviderId = bundle.Provider,
-        Data = new BundleRequestOptions { BundleName = bundle.Name, Hash = bundle.Hash, Crc = bundle.Crc, BundleSize = bundle.Size },
+        Data = new BundleRequestOptions
+        {
+            BundleName = bundle.Name,
+            Hash = bundle.Hash,
+            Crc = bundle.Crc,
+            BundleSize = bundle.Size,
+            ClearOtherCachedVersionsWhenLoaded = bundle.ClearOtherCachedVersions,
+        },
         Dependencies = bundle.Dependencies,
     };
 

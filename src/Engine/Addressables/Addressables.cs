@@ -1,17 +1,17 @@
+using Quorvel.Engine.Hosting;
+
 namespace Quorvel.Engine.Addressables;
 
-/// <summary>The application's addressable-asset system, reachable from anywhere on the main thread.</summary>
+/// <summary>The current world's addressable-asset system, reachable from anywhere on its main thread.</summary>
 public static class Addressables
 {
-    private static AddressableSystem? s_current;
-
-    /// <summary>The system the application installed; throws before one is installed.</summary>
+    /// <summary>The system the world installed; throws before one is installed.</summary>
     public static AddressableSystem Current
     {
-        get => s_current ?? throw new InvalidOperationException("no addressable system is installed");
-        set => s_current = value;
+        get => CurrentOrNull ?? throw new InvalidOperationException("no addressable system is installed");
+        set => EngineHost.Current.Services.Set(value);
     }
 
-    /// <summary>The installed system, or null.</summary>
-    public static AddressableSystem? CurrentOrNull => s_current;
+    /// <summary>The installed system, or null (also when no world is running).</summary>
+    public static AddressableSystem? CurrentOrNull => EngineHost.CurrentOrNull?.Services.Get<AddressableSystem>();
 }

@@ -29,6 +29,11 @@ public sealed record CatalogBundle
     [JsonPropertyName("size")]
     public long Size { get; init; }
 
+    /// <summary>When loaded, the cached versions of this bundle with other hashes are removed (left out of the file when false).</summary>
+    [JsonPropertyName("clearOtherCachedVersions")]
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
+    public bool ClearOtherCachedVersions { get; init; }
+
     /// <summary>Names of the bundles this one needs loaded first.</summary>
     [JsonPropertyName("dependencies")]
     public IReadOnlyList<string> Dependencies { get; init; } = [];

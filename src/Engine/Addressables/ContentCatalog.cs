@@ -45,6 +45,45 @@ public sealed record ContentCatalog
     [JsonPropertyName("assets")]
     public required IReadOnlyList<CatalogAsset> Assets { get; init; }
 
+    /// <summary>
+    /// True when this catalog's content version is older than <paramref name="other"/>'s. Versions
+    /// are compared as dot-separated whole numbers ("2" before "10", "1.9" before "1.10"); two
+    /// versions that are not both of that form are not ordered, and neither is older.
+    /// </summary>
+    public bool IsOlderThan(ContentCatalog other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        if (VersionParts(ContentVersion) is not { } mine || VersionParts(other.ContentVersion) is not { } theirs)
+        {
+            return false;
+        }
+        for (var i = 0; i < Math.Max(mine.Length, theirs.Length); i++)
+        {
+            var a = i < mine.Length ? mine[i] : 0;
+            var b = i < theirs.Length ? theirs[i] : 0;
+            if (a != b)
+            {
+                return a < b;
+            }
+        }
+        return false;
+    }
+
+    private static long[]? VersionParts(string version)
+    {
+        var parts = version.Split('.');
+        var numbers = new long[parts.Length];
+        for (var i = 0; i < parts.Length; i++)
+        {
+            if (parts[i].Length == 0 || !parts[i].All(char.IsAsciiDigit)
+                || !long.TryParse(parts[i], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out numbers[i]))
+            {
+                return null;
+            }
+        }
+        return numbers;
+    }
+
     /// <summary>The catalog as UTF-8 JSON (same catalog, same bytes).</summary>
     public byte[] ToBytes() => JsonSerializer.SerializeToUtf8Bytes(this, s_options);
 

@@ -16,4 +16,11 @@ public interface IBundleProvider
 
     /// <summary>True when loading the location would download it (not in the package, not cached).</summary>
     bool NeedsDownload(ResourceLocation location, string internalId);
+
+    /// <summary>
+    /// Bytes loading the location would download: 0 when it needs no download, else what is still
+    /// to fetch (a provider that resumes interrupted downloads leaves out what it already holds).
+    /// </summary>
+    long DownloadBytes(ResourceLocation location, string internalId) =>
+        NeedsDownload(location, internalId) ? location.Data?.BundleSize ?? 0 : 0;
 }

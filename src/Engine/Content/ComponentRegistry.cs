@@ -11,11 +11,13 @@ public sealed class ComponentRegistry
 {
     private readonly ConcurrentDictionary<string, ComponentType> _byName = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<Type, ComponentType> _byType = new();
+    private readonly ConcurrentDictionary<string, bool> _groups = new(StringComparer.Ordinal);
 
-    /// <summary>The registry every world uses unless given another; layers register their components here at start-up.</summary>
-    public static ComponentRegistry Shared { get; } = CreateShared();
+    /// <summary>The current world's registry; layers register their components there when the world starts using them.</summary>
+    public static ComponentRegistry Shared => Hosting.EngineHost.Current.Components;
 
-    private static ComponentRegistry CreateShared()
+    /// <summary>A registry with the engine's own components.</summary>
+    public static ComponentRegistry CreateDefault()
     {
         var registry = new ComponentRegistry();
         registry.Register<Rendering.Camera>();
@@ -33,6 +35,16 @@ public sealed class ComponentRegistry
         }
         _byType.TryAdd(typeof(T), existing);
         return existing;
+    }
+
+    /// <summary>Runs <paramref name="register"/> on this registry the first time <paramref name="group"/> is named, never again.</summary>
+    public void RegisterOnce(string group, Action<ComponentRegistry> register)
+    {
+        ArgumentNullException.ThrowIfNull(register);
+        if (_groups.TryAdd(group, true))
+        {
+            register(this);
+        }
     }
 
     /// <summary>The type registered under <paramref name="name"/>, or null.</summary>

@@ -23,7 +23,7 @@ public sealed partial class ContentLoader
     public ContentLoader(EngineHost host, ComponentRegistry? registry = null, IContentAssetResolver? assets = null)
     {
         _host = host ?? throw new ArgumentNullException(nameof(host));
-        _registry = registry ?? ComponentRegistry.Shared;
+        _registry = registry ?? host.Components;
         _assets = assets;
     }
 

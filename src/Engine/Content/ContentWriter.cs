@@ -6,7 +6,7 @@ namespace Quorvel.Engine.Content;
 /// <summary>Writes object trees as YAML content that <see cref="ContentLoader"/> reads back.</summary>
 public sealed class ContentWriter(ComponentRegistry? registry = null, IContentAssetResolver? assets = null)
 {
-    private readonly ComponentRegistry _registry = registry ?? ComponentRegistry.Shared;
+    private readonly ComponentRegistry _registry = registry ?? Hosting.EngineHost.CurrentOrNull?.Components ?? ComponentRegistry.CreateDefault();
 
     /// <summary>The YAML of a template: <paramref name="root"/> and everything below it.</summary>
     public string WriteTemplate(SceneObject root)

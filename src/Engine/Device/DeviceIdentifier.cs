@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using Quorvel.Engine.Storage;
 
 namespace Quorvel.Engine.Device;
 
@@ -29,9 +30,7 @@ internal static class DeviceIdentifier
                 return stored;
             }
             var created = Guid.NewGuid().ToString("N");
-            var temporary = path + ".tmp";
-            File.WriteAllText(temporary, created);
-            File.Move(temporary, path, overwrite: true);
+            AtomicFile.WriteAllText(path, created);
             return created;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -2,48 +2,58 @@ namespace Quorvel.Engine.Hosting;
 
 public sealed partial class EngineHost
 {
-    // The world a thread works in; threads that never made one current (I/O threads) fall back
-    // to the world made current last, which in an application is the only one.
-    [ThreadStatic]
-    private static EngineHost? t_current;
+    // The world of the calling flow of work. It flows with the execution context, so the threads,
+    // tasks and timers a world's code starts keep that world; a flow that never had one has none
+    // (there is no process-wide "latest world": two worlds in one process never see each other).
+    private static readonly AsyncLocal<EngineHost?> s_current = new();
 
-    private static volatile EngineHost? s_latest;
-
-    /// <summary>The world of the calling thread (see <see cref="MakeCurrent"/>); throws when there is none.</summary>
+    /// <summary>The world of the calling thread or flow (see <see cref="MakeCurrent"/>); throws when there is none.</summary>
     public static EngineHost Current =>
         CurrentOrNull ?? throw new InvalidOperationException("No engine world is running; create an EngineHost first.");
 
-    /// <summary>The world of the calling thread, or null when there is none.</summary>
+    /// <summary>The world of the calling thread or flow, or null when there is none.</summary>
     public static EngineHost? CurrentOrNull
     {
         get
         {
-            var current = t_current;
-            if (current is not null && !current._shutDown)
-            {
-                return current;
-            }
-            var latest = s_latest;
-            return latest is not null && !latest._shutDown ? latest : null;
+            var current = s_current.Value;
+            return current is not null && !current._shutDown ? current : null;
         }
     }
 
-    /// <summary>Makes this world the one the static facades reach from this thread (and from threads without their own).</summary>
+    /// <summary>
+    /// Makes this world the one the static facades reach from this flow of work and from the
+    /// threads and tasks it starts from now on.
+    /// </summary>
     public void MakeCurrent()
     {
-        t_current = this;
-        s_latest = this;
+        if (!ReferenceEquals(s_current.Value, this))
+        {
+            s_current.Value = this;
+        }
+    }
+
+    /// <summary>Runs <paramref name="work"/> with this world current, then restores the caller's world.</summary>
+    public void RunInWorld(Action work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        var previous = s_current.Value;
+        s_current.Value = this;
+        try
+        {
+            work();
+        }
+        finally
+        {
+            s_current.Value = previous;
+        }
     }
 
     private void ClearCurrent()
     {
-        if (ReferenceEquals(t_current, this))
+        if (ReferenceEquals(s_current.Value, this))
         {
-            t_current = null;
-        }
-        if (ReferenceEquals(s_latest, this))
-        {
-            s_latest = null;
+            s_current.Value = null;
         }
     }
 }

@@ -42,6 +42,7 @@ public sealed partial class EngineHost
             EngineObject.DestroyImmediate(root);
         }
         Preferences.Save();
+        Services.Dispose();
         _shutDown = true;
         ClearCurrent();
     }

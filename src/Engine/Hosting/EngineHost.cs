@@ -47,6 +47,7 @@ public sealed partial class EngineHost : IDisposable
         Cameras = new CameraRegistry();
         AddRenderPass(Cameras);
         Preferences = new PreferenceStore(options.Paths.PersistentDataPath, Log);
+        Components = Content.ComponentRegistry.CreateDefault();
         MakeCurrent();
     }
 
@@ -90,6 +91,12 @@ public sealed partial class EngineHost : IDisposable
 
     /// <summary>The registered scenes and scene loading.</summary>
     public SceneLoader SceneLoader { get; }
+
+    /// <summary>The component types this world's content may name.</summary>
+    public Content.ComponentRegistry Components { get; }
+
+    /// <summary>The instances of the layers above the engine that belong to this world.</summary>
+    public WorldServices Services { get; } = new();
 
     /// <summary>The colour the screen is cleared to at the start of each render phase.</summary>
     public Color32 ClearColor { get; set; } = Color32.Black;

@@ -31,8 +31,8 @@ public sealed class PreferenceStore
     /// <summary>The file the preferences are stored in.</summary>
     public string FilePath { get; }
 
-    /// <summary>Runs after the temporary file is written and flushed, just before it replaces the old file.</summary>
-    internal Action<string>? BeforeCommitForTests { get; set; }
+    /// <summary>Runs after the values are written to the temporary file's stream, before it is flushed and replaces the old file.</summary>
+    internal Action<Stream>? BeforeCommitForTests { get; set; }
 
     /// <summary>The integer stored under <paramref name="key"/>, or <paramref name="defaultValue"/>.</summary>
     public int GetInt(string key, int defaultValue = 0) =>
@@ -99,23 +99,19 @@ public sealed class PreferenceStore
                 _log.Error($"The preferences were not saved: {FilePath} could not be read at start and would be lost.");
                 return;
             }
-            var temporary = FilePath + ".tmp";
             try
             {
-                using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+                AtomicFile.Write(FilePath, stream =>
                 {
                     PreferenceFile.Write(stream, _values);
-                    stream.Flush(flushToDisk: true);
-                }
-                BeforeCommitForTests?.Invoke(temporary);
-                File.Move(temporary, FilePath, overwrite: true);
+                    BeforeCommitForTests?.Invoke(stream);
+                });
                 _dirty = false;
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 // The old file is untouched; the values stay in memory and marked for the next save.
                 _log.Error($"Could not save the preferences to {FilePath}: {ex.Message}");
-                TryDelete(temporary);
             }
         }
     }
@@ -169,18 +165,6 @@ public sealed class PreferenceStore
             _readFailed = true;
             _log.Error($"The preferences file {FilePath} could not be read ({ex.Message}); the preferences start empty and will not be saved.");
             return new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // A stale temporary file is overwritten by the next save.
         }
     }
 

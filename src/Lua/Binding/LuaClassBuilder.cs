@@ -25,7 +25,7 @@ public sealed unsafe class LuaClassBuilder
         SetString("name", module is null or "" ? luaName ?? type.Name : module + "." + luaName);
         SetString("luaName", luaName);
         SetString("module", module);
-        foreach (var part in (ReadOnlySpan<string>)["methods", "statics", "getters", "setters", "sgetters", "ssetters"])
+        foreach (var part in (ReadOnlySpan<string>)["methods", "statics", "consts", "getters", "setters", "sgetters", "ssetters"])
         {
             lua_createtable(l, 0, 0);
             lua_setfield(l, -2, part);
@@ -59,19 +59,19 @@ public sealed unsafe class LuaClassBuilder
     /// <summary>A static property or field writer.</summary>
     public void StaticSetter(string name, delegate* unmanaged[Cdecl]<nint, int> function) => Add("ssetters", name, function, 0);
 
-    /// <summary>A constant number on the class table (enumeration values, numeric constants).</summary>
+    /// <summary>A read-only number on the class table (enumeration values, numeric constants).</summary>
     public void Constant(string name, double value)
     {
-        var l = BeginPart("statics");
+        var l = BeginPart("consts");
         lua_pushnumber(l, value);
         lua_setfield(l, -2, name);
         lua_settop(l, -3);
     }
 
-    /// <summary>A constant string on the class table.</summary>
+    /// <summary>A read-only string on the class table.</summary>
     public void Constant(string name, string value)
     {
-        var l = BeginPart("statics");
+        var l = BeginPart("consts");
         LuaApi.PushString(l, value);
         lua_setfield(l, -2, name);
         lua_settop(l, -3);

@@ -18,4 +18,7 @@ public sealed class LuaExportAttribute(Type type) : Attribute
     /// the outer type for nested types, else the globals.
     /// </summary>
     public string? Module { get; init; }
+
+    /// <summary>Members kept out of the binding, for types of layers that cannot carry <see cref="LuaHideAttribute"/>.</summary>
+    public string[]? Hide { get; init; }
 }

@@ -69,7 +69,7 @@ end
 function B.class(def)
     local name = def.name
     local methods, getters, setters = def.methods, def.getters, def.setters
-    local sgetters, ssetters = def.sgetters, def.ssetters
+    local sgetters, ssetters, consts = def.sgetters, def.ssetters, def.consts
     local base = def.base
     local cls
     if def.luaName ~= nil then
@@ -89,8 +89,11 @@ function B.class(def)
         setmetatable(getters, { __index = base.__getters })
         setmetatable(setters, { __index = base.__setters })
     end
+    -- Constants stay out of the class table itself, so that writing one reaches __newindex and fails.
     setmetatable(cls, {
         __index = function(_, k)
+            local c = consts[k]
+            if c ~= nil then return c end
             local g = sgetters[k]
             if g ~= nil then return g() end
             if basecls ~= nil then return basecls[k] end
@@ -99,7 +102,9 @@ function B.class(def)
         __newindex = function(t, k, v)
             local s = ssetters[k]
             if s ~= nil then return s(v) end
-            if sgetters[k] ~= nil then error("property '" .. tostring(k) .. "' of " .. name .. " is read-only", 2) end
+            if sgetters[k] ~= nil or consts[k] ~= nil then
+                error("property '" .. tostring(k) .. "' of " .. name .. " is read-only", 2)
+            end
             rawset(t, k, v)
         end,
     })
@@ -126,10 +131,33 @@ function B.class(def)
     return mt
 end
 
+-- LuaJIT's own Lua modules (jit.v, jit.dump, jit.vmdef, ...) are installed beside the library, in the
+-- folder that LuaJIT's default package.path names; only that absolute entry is kept.
+local function jitModulePath()
+    for entry in package.path:gmatch("[^;]+") do
+        if entry:match("^/.*/luajit%-[^/]*/%?%.lua$") then
+            return entry
+        end
+    end
+    return nil
+end
+
 -- A require searcher that asks the host's file reader (a managed callback) for the source.
 -- read(name) gives the compiled chunk, or nil and the places searched, or nil, nil and an error.
+-- Names under "jit." are LuaJIT's own modules and come from its folder.
 function B.searcher(read)
+    local jitpath = jitModulePath()
     return function(name)
+        if jitpath ~= nil and name:sub(1, 4) == "jit." then
+            local file = package.searchpath(name, jitpath)
+            if file ~= nil then
+                local f, e = loadfile(file)
+                if f == nil then
+                    error("error loading module '" .. name .. "' from file '" .. file .. "':\n\t" .. e, 3)
+                end
+                return f
+            end
+        end
         local chunk, searched, err = read(name)
         if err ~= nil then
             error("error loading module '" .. name .. "':\n\t" .. err, 3)
@@ -138,6 +166,80 @@ function B.searcher(read)
             return searched
         end
         return chunk
+    end
+end
+
+-- The error code of "failed to allocate mcode memory" in LuaJIT's table of trace errors, or nil.
+local function mcodealCode()
+    local path = jitModulePath()
+    local file = path and package.searchpath("jit.vmdef", path)
+    local chunk = file and loadfile(file)
+    local ok, vmdef = pcall(chunk or error)
+    if ok and type(vmdef) == "table" and type(vmdef.traceerr) == "table" then
+        for code = 0, #vmdef.traceerr do
+            if vmdef.traceerr[code] == "failed to allocate mcode memory" then
+                return code
+            end
+        end
+    end
+    return nil
+end
+
+-- Follows the trace compiler for the host, which keeps address space for machine code and hands it
+-- over only while a state makes its machine-code area: open() before a trace starts while the state has
+-- no area (at first and after every flush), close() once the trace has stopped or aborted. An area that
+-- could not be allocated shows as an abort with mcodeal's error code followed by a flush; the JIT is
+-- then switched off for good, since every later hot loop would probe and flush again, and failed() is
+-- told. Scripts may attach their own trace handler: jit.attach keeps it and this one calls it.
+function B.watchjit(open, close, reclaim, failed)
+    local jit, mcodeal = jit, mcodealCode()
+    local attach, pcall = jit.attach, pcall
+    local script
+    local noarea, opened, lastabort = true, false, nil
+    local function handler(what, tr, func, pc, otr, oex)
+        if what == "start" then
+            if noarea and not opened then
+                opened = true
+                open()
+            end
+        elseif what == "stop" then
+            noarea = false
+            if opened then
+                opened = false
+                close()
+            end
+        elseif what == "abort" then
+            lastabort = otr
+            if opened then
+                opened = false
+                close()
+            end
+        elseif what == "flush" then
+            if noarea and lastabort ~= nil and (mcodeal == nil or lastabort == mcodeal) then
+                jit.off()
+                failed()
+            else
+                reclaim()
+            end
+            noarea = true
+        end
+        if what ~= "abort" then
+            lastabort = nil
+        end
+        if script ~= nil then
+            pcall(script, what, tr, func, pc, otr, oex)
+        end
+    end
+    attach(handler, "trace")
+    jit.attach = function(f, what)
+        if what == "trace" then
+            script = f
+            return
+        end
+        if what == nil and f == script then
+            script = nil
+        end
+        return attach(f, what)
     end
 end
 

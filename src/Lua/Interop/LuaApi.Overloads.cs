@@ -78,6 +78,16 @@ public static unsafe partial class LuaApi
         return result;
     }
 
+    /// <summary>A Lua array (table) as a new list; a list userdata passes through.</summary>
+    public static List<T>? CheckList<T>(LuaState state, nint l, int index, string member)
+    {
+        if (lua_type(l, index) == LUA_TUSERDATA && ToUserdata(state, l, index) is List<T> same)
+        {
+            return same;
+        }
+        return CheckArray<T>(state, l, index, member) is { } array ? [.. array] : null;
+    }
+
     private static T ConvertElement<T>(object? value, int index, string member, nint l)
     {
         if (value is T ok)
@@ -96,7 +106,7 @@ public static unsafe partial class LuaApi
     }
 
     /// <summary>Pushes a list as a Lua array (a 1-based table); null as nil.</summary>
-    public static void PushList<T>(LuaState state, nint l, IReadOnlyList<T?>? list)
+    public static void PushList<T>(LuaState state, nint l, IReadOnlyList<T>? list)
     {
         if (list is null)
         {

@@ -26,13 +26,10 @@ internal static unsafe partial class LibDl
     public static partial nint dlsym(nint handle, string name);
 
     [LibraryImport(LibraryName)]
-    public static partial byte* dlerror();
-
-    /// <summary>mallopt's parameter for the most malloc arenas glibc may create.</summary>
-    public const int M_ARENA_MAX = -8;
+    public static partial int dlclose(nint handle);
 
     [LibraryImport(LibraryName)]
-    public static partial int mallopt(int param, int value);
+    public static partial byte* dlerror();
 
     [LibraryImport(LibraryName)]
     public static partial int dladdr(nint addr, out Dl_info info);

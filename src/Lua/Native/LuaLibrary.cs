@@ -5,7 +5,8 @@ namespace Quorvel.Lua.Native;
 
 /// <summary>
 /// Loads LuaJIT once per process with RTLD_NOW | RTLD_GLOBAL, so that the Lua C modules opened
-/// later resolve their lua_* symbols against it, and routes this assembly's imports to it.
+/// later resolve their lua_* symbols against it, and routes this assembly's imports to it. The load
+/// goes through <see cref="MachineCodeRoom"/>, which keeps room for machine code within its reach.
 /// </summary>
 internal static unsafe class LuaLibrary
 {
@@ -46,33 +47,19 @@ internal static unsafe class LuaLibrary
             {
                 return;
             }
-            var handle = LibDl.dlopen(LuaNative.LibraryName, LibDl.RTLD_NOW | LibDl.RTLD_GLOBAL);
+            var handle = MachineCodeRoom.Load(
+                () => LibDl.dlopen(LuaNative.LibraryName, LibDl.RTLD_NOW | LibDl.RTLD_GLOBAL),
+                h => LibDl.dlsym(h, "lua_newstate"),
+                h => _ = LibDl.dlclose(h));
             if (handle == 0)
             {
                 throw new DllNotFoundException($"cannot load {LuaNative.LibraryName}: {LibDl.LastError()}");
             }
             s_directory = FindDirectory(handle);
-            KeepRoomForMachineCode();
             NativeLibrary.SetDllImportResolver(typeof(LuaLibrary).Assembly, Resolve);
             s_handle = handle;
         }
     }
-
-    /// <summary>
-    /// glibc gives every thread that allocates its own 64 MiB malloc arena (up to eight per core),
-    /// and the arenas made after LuaJIT is loaded land just below it, inside the +-2 GiB window its
-    /// trace compiler must place machine code in. Capping the arenas keeps that window open; the
-    /// runtime itself allocates little through malloc, so the cap costs nothing measurable.
-    /// </summary>
-    private static void KeepRoomForMachineCode()
-    {
-        if (LibDl.mallopt(LibDl.M_ARENA_MAX, MaxMallocArenas) == 0)
-        {
-            LuaState.Warn("mallopt(M_ARENA_MAX) was refused: LuaJIT's machine-code window may fill up");
-        }
-    }
-
-    private const int MaxMallocArenas = 4;
 
     private static nint Resolve(string name, Assembly assembly, DllImportSearchPath? path) =>
         name == LuaNative.LibraryName ? s_handle : 0;

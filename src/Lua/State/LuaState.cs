@@ -17,11 +17,15 @@ public sealed unsafe partial class LuaState : IDisposable
     private readonly int _tracebackRef;
     private nint _l;
 
-    /// <summary>Creates a state that reads its files through <paramref name="reader"/> (or <see cref="LuaFileReader.Current"/>).</summary>
-    public LuaState(LuaFileReader? reader = null)
+    /// <summary>
+    /// Creates a state that reads its files through <paramref name="reader"/> (or <see cref="LuaFileReader.Current"/>),
+    /// with the trace compiler's <paramref name="jit"/> limits (or <see cref="LuaJitLimits.Default"/>).
+    /// </summary>
+    public LuaState(LuaFileReader? reader = null, LuaJitLimits? jit = null)
     {
         LuaLibrary.EnsureLoaded();
         Reader = reader ?? LuaFileReader.Current ?? new LuaFileReader();
+        JitLimits = jit ?? LuaJitLimits.Default;
         _l = luaL_newstate();
         if (_l == 0)
         {
@@ -33,9 +37,9 @@ public sealed unsafe partial class LuaState : IDisposable
         Objects = new ObjectTable(this);
         _bootstrapRef = LoadBootstrap();
         _tracebackRef = RefField(_bootstrapRef, "traceback");
-        WarmUpJit();
         Objects.CreateCache();
         InstallSearcher();
+        StartJit();
     }
 
     /// <summary>The raw state pointer, for the binding helpers.</summary>
@@ -93,8 +97,11 @@ public sealed unsafe partial class LuaState : IDisposable
             return;
         }
         var l = _l;
+        CloseRoomIfOpen();
         lua_close(l);
         _l = 0;
+        // The state's machine-code area is free now: keep it for the next state.
+        MachineCodeRoom.Reclaim();
         Objects.Clear();
         DropPendingReferences();
         _self.Free();

@@ -7,10 +7,18 @@ namespace Quorvel.Lua.Values;
 /// <summary>Pushes and reads registered value types as Lua tables.</summary>
 public static unsafe class LuaValues
 {
-    /// <summary>Pushes <paramref name="value"/> as a table of its fields with its class metatable.</summary>
+    /// <summary>
+    /// Pushes <paramref name="value"/> as a table of its fields with its class metatable; a value
+    /// type without a table shape (a scene handle) is pushed boxed, as userdata scripts can read.
+    /// </summary>
     public static void Push<T>(LuaState state, nint l, in T value) where T : struct
     {
-        var d = LuaValueType<T>.Descriptor ?? throw new InvalidOperationException($"{typeof(T).Name} is not a registered Lua value type");
+        var d = LuaValueType<T>.Descriptor;
+        if (d is null)
+        {
+            LuaApi.PushUserdata(state, l, value);
+            return;
+        }
         Span<double> fields = stackalloc double[LuaValueDescriptor.MaxFields];
         LuaValueType<T>.Writer!(value, fields);
         lua_createtable(l, 0, d.Fields.Length);

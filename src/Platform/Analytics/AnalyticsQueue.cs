@@ -1,6 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Quorvel.Platform.Storage;
+using Quorvel.Engine.Storage;
 
 namespace Quorvel.Platform.Analytics;
 

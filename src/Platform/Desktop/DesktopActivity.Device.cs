@@ -1,5 +1,5 @@
 using Quorvel.Platform.Native;
-using Quorvel.Platform.Storage;
+using Quorvel.Engine.Storage;
 
 namespace Quorvel.Platform.Desktop;
 

@@ -13,12 +13,16 @@ namespace Quorvel.Platform.Desktop;
 /// </summary>
 public sealed class DesktopNativeLayer
 {
-    /// <summary>Builds the layer; answers go out through <paramref name="messenger"/>.</summary>
+    /// <summary>
+    /// Builds the layer; answers go out through <paramref name="messenger"/>, and calls are recorded
+    /// in <paramref name="journal"/> when one is given.
+    /// </summary>
     public DesktopNativeLayer(
         DesktopSdkSettings settings, NativeMessenger messenger, string persistentDataPath,
-        TimeProvider time, Action<string> setClipboardText)
+        TimeProvider time, Action<string> setClipboardText, NativeCallJournal? journal = null)
     {
         ArgumentNullException.ThrowIfNull(settings);
+        Bridge = new NativeBridge(journal);
         Messenger = messenger;
         Activity = new DesktopActivity(settings, messenger, persistentDataPath, time, setClipboardText);
         Shares = new DesktopShareServices(settings, messenger);
@@ -33,30 +37,30 @@ public sealed class DesktopNativeLayer
     }
 
     /// <summary>
-    /// Builds the layer for a running world and makes it the process's native layer: delays count
+    /// Builds the layer for a running world and makes it the world's native layer: delays count
     /// on the world's real time, answers are delivered each frame by a pump object that survives
     /// scene loads, files go to the persistent data folder, text to the engine clipboard, the
     /// engine's open-URL requests to the system browser, and due local notifications to toasts.
     /// </summary>
-    public static DesktopNativeLayer Install(EngineHost host, DesktopSdkSettings settings, TimeProvider? time = null)
+    public static DesktopNativeLayer Install(EngineHost host, DesktopSdkSettings settings, TimeProvider? time = null, NativeCallJournal? journal = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         var messenger = new NativeMessenger(() => host.Time.RealtimeSinceStartup);
         var layer = new DesktopNativeLayer(settings, messenger, host.Application.Paths.PersistentDataPath,
-            time ?? TimeProvider.System, host.Backends.Clipboard.SetText);
+            time ?? TimeProvider.System, host.Backends.Clipboard.SetText, journal);
         NativeMessagePump.Create(host, messenger);
         NotificationToastPump.Create(host, layer.Notifications);
         SystemBrowser.InstallInto(host.Application);
-        NativeBridge.Current = layer.Bridge;
-        LocalNotificationCenter.Current = layer.Notifications;
+        host.Services.Set(layer.Bridge);
+        host.Services.Set(layer.Notifications);
         return layer;
     }
 
     /// <summary>The bridge the shell calls through.</summary>
-    public NativeBridge Bridge { get; } = new();
+    public NativeBridge Bridge { get; }
 
-    /// <summary>Every call that reached the layer.</summary>
-    public NativeCallJournal Journal => Bridge.Journal;
+    /// <summary>Every call that reached the layer, when it was given a journal.</summary>
+    public NativeCallJournal? Journal => Bridge.Journal;
 
     /// <summary>The messenger that carries the layer's answers.</summary>
     public NativeMessenger Messenger { get; }

@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
 using System.Text.Json;
-using Quorvel.Platform.Storage;
+using Quorvel.Engine.Storage;
 
 namespace Quorvel.Platform.Desktop;
 

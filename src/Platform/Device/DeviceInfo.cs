@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
-using Quorvel.Platform.Storage;
+using Quorvel.Engine.Storage;
 
 namespace Quorvel.Platform.Device;
 

@@ -10,13 +10,23 @@ public sealed class NativeBridge
     private readonly Lock _lock = new();
 
     /// <summary>
-    /// The native layer of this process, or null when there is none (every class is then
-    /// unavailable). The application sets it at start; tests set their own and reset it.
+    /// The current world's native layer, or null when it has none (every class is then
+    /// unavailable). The application sets it when the world starts.
     /// </summary>
-    public static NativeBridge? Current { get; set; }
+    public static NativeBridge? Current
+    {
+        get => Quorvel.Engine.Hosting.EngineHost.CurrentOrNull?.Services.Get<NativeBridge>();
+        set => Quorvel.Engine.Hosting.EngineHost.Current.Services.Set(value);
+    }
 
-    /// <summary>Every call made through this bridge, in order.</summary>
-    public NativeCallJournal Journal { get; } = new();
+    /// <summary>
+    /// A bridge whose calls go into <paramref name="journal"/>, when one is given (tests read it);
+    /// without one nothing is recorded, so a running app keeps no copy of its calls.
+    /// </summary>
+    public NativeBridge(NativeCallJournal? journal = null) => Journal = journal;
+
+    /// <summary>Every call made through this bridge, in order, when the bridge was given a journal.</summary>
+    public NativeCallJournal? Journal { get; }
 
     /// <summary>Makes a class available under its name; a later registration replaces an earlier one.</summary>
     public void Register(NativeClassDefinition definition)
@@ -25,7 +35,7 @@ public sealed class NativeBridge
         lock (_lock) _classes[definition.Name] = definition;
     }
 
-    /// <summary>Creates an object handle whose calls go into this bridge's journal.</summary>
+    /// <summary>Creates an object handle whose calls go into this bridge's journal, if it has one.</summary>
     public NativeObject CreateObject(string className, NativeMethodTable methods) =>
         new(className, methods, Journal);
 

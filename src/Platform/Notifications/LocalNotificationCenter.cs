@@ -20,8 +20,12 @@ public sealed class LocalNotificationCenter
         _state = _store.Load();
     }
 
-    /// <summary>The notification center of this process, or null when there is none (the shell then skips).</summary>
-    public static LocalNotificationCenter? Current { get; set; }
+    /// <summary>The current world's notification center, or null when it has none (the shell then skips).</summary>
+    public static LocalNotificationCenter? Current
+    {
+        get => Quorvel.Engine.Hosting.EngineHost.CurrentOrNull?.Services.Get<LocalNotificationCenter>();
+        set => Quorvel.Engine.Hosting.EngineHost.Current.Services.Set(value);
+    }
 
     /// <summary>Raised for each notification as it is shown.</summary>
     public event Action<ScheduledNotification>? NotificationShown;

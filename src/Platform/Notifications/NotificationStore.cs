@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Quorvel.Platform.Storage;
+using Quorvel.Engine.Storage;
 
 namespace Quorvel.Platform.Notifications;
 

@@ -9,9 +9,6 @@ using Stravane;
 /// </summary>
 public static partial class AESMemoryManager
 {
-    private const int KEY_ITERATIONS = 100;
-    private const int KEY_BYTES = 16;
-
     private static readonly object s_sync = new();
     private static Aes? aes;
     private static ICryptoTransform? Encryptor;
@@ -44,19 +41,13 @@ public static partial class AESMemoryManager
     }
 
     /// <summary>A new cipher configured like the shared one, for the key of <paramref name="password"/> and <paramref name="salt"/>.</summary>
-    public static Aes CreateCipher(string password, byte[] salt) =>
-        CreateCipher(new Pbkdf1Sha1(password, salt, KEY_ITERATIONS));
+    public static Aes CreateCipher(string password, byte[] salt) => BundleCipher.Create(password, salt);
 
-    private static Aes CreateCipher(Pbkdf1Sha1 key)
-    {
-        var created = Aes.Create();
-        created.KeySize = 128;
-        created.Mode = CipherMode.ECB;
-        created.Padding = PaddingMode.None;
-        created.IV = new byte[16];
-        created.Key = key.GetBytes(KEY_BYTES);
-        return created;
-    }
+    private static Aes CreateCipher(Pbkdf1Sha1 key) => BundleCipher.Create(key);
+
+    /// <summary>A stream over an encrypted bundle that runs the shared cipher.</summary>
+    public static SeekableAesStream OpenStream(Stream baseStream, bool autoDisposeBaseStream = true) =>
+        new(baseStream, GetAesManaged(), GetEncryptor(), autoDisposeBaseStream);
 
     /// <summary>The shared block encryptor made from the shared instance's key.</summary>
     public static ICryptoTransform GetEncryptor()
@@ -70,7 +61,7 @@ public static partial class AESMemoryManager
     {
         lock (s_sync)
         {
-            return _key ??= new Pbkdf1Sha1(Password, Salt, KEY_ITERATIONS);
+            return _key ??= BundleCipher.DeriveKey(Password, Salt);
         }
     }
 

@@ -105,6 +105,7 @@ public static partial class AddressableHelper
             {
                 if (download.Status == AsyncOperationStatus.Succeeded)
                 {
+                    RemoveUnreferencedBundles(system);
                     action(download.PercentComplete * 100f, true);
                 }
                 else
@@ -121,6 +122,35 @@ public static partial class AddressableHelper
             }
             polls++;
             yield return new WaitForSeconds(POLL_SECONDS);
+        }
+    }
+
+    /// <summary>The encrypted bundle provider of <paramref name="system"/>, or null when it has none.</summary>
+    public static AesAssetBundleProvider? BundleProvider(AddressableSystem system) =>
+        system.GetProvider(AesAssetBundleProvider.PROVIDER_ID) as AesAssetBundleProvider;
+
+    /// <summary>
+    /// Bytes the preload label's download still needs on disk, and the free bytes of the download
+    /// cache's file system (the persistent data folder's).
+    /// </summary>
+    public static (long Needed, long Free) DownloadSpace()
+    {
+        var system = System;
+        var needed = system.GetDownloadSizeAsync(PreloadLabel) is { Status: AsyncOperationStatus.Succeeded } size ? size.Result : 0;
+        var free = BundleProvider(system)?.Cache.FreeSpace() ?? long.MaxValue;
+        return (needed, free);
+    }
+
+    // After an update: the cached bundles no catalog in use names are left from older versions.
+    private static void RemoveUnreferencedBundles(AddressableSystem system)
+    {
+        if (BundleProvider(system) is { } provider)
+        {
+            var removed = provider.RemoveUnreferencedCacheFiles(system.ReferencedBundleHashes());
+            if (removed.Count > 0)
+            {
+                Log.Info($"bundle cache: {removed.Count} bundles no catalog in use names were removed");
+            }
         }
     }
 }

@@ -11,9 +11,13 @@ using Quorvel.Http;
 public sealed class AesAssetBundleProvider : IBundleProvider
 {
     /// <summary>The id catalogs use for this provider.</summary>
-    public const string PROVIDER_ID = "AesAssetBundleProvider";
+    public const string PROVIDER_ID = BundleCipher.ProviderId;
 
     private readonly HttpRequestClient? _client;
+
+    // Hashes of cache files that loaded bundles read from, with the number of loads of each:
+    // the cache never removes them.
+    private readonly Dictionary<string, int> _openCacheFiles = new(StringComparer.Ordinal);
 
     /// <summary>Creates the provider; downloads go through <paramref name="client"/> (null: the default client).</summary>
     public AesAssetBundleProvider(BundleDownloadCache cache, HttpRequestClient? client = null)
@@ -46,12 +50,54 @@ public sealed class AesAssetBundleProvider : IBundleProvider
     public void Release(ResourceLocation location, AssetBundle? bundle)
     {
         ArgumentNullException.ThrowIfNull(location);
+        if (location.Data is { } options && _openCacheFiles.TryGetValue(options.Hash, out var loads))
+        {
+            if (loads > 1)
+            {
+                _openCacheFiles[options.Hash] = loads - 1;
+            }
+            else
+            {
+                _openCacheFiles.Remove(options.Hash);
+            }
+        }
         if (bundle is null)
         {
             Log.Warning($"Releasing null asset bundle from location {location.InternalId}.  This is an indication that the bundle failed to load.");
             return;
         }
         bundle.Unload(true);
+    }
+
+    /// <inheritdoc />
+    public long DownloadBytes(ResourceLocation location, string internalId)
+    {
+        ArgumentNullException.ThrowIfNull(location);
+        return NeedsDownload(location, internalId) ? Cache.RemainingBytes(location.Data!) : 0;
+    }
+
+    /// <summary>
+    /// Removes the cached bundles whose hash is not in <paramref name="referenced"/>, keeping any
+    /// that a loaded bundle still reads from.
+    /// </summary>
+    public IReadOnlyList<string> RemoveUnreferencedCacheFiles(IEnumerable<string> referenced)
+    {
+        ArgumentNullException.ThrowIfNull(referenced);
+        var keep = new HashSet<string>(referenced, StringComparer.Ordinal);
+        keep.UnionWith(_openCacheFiles.Keys);
+        return Cache.RemoveAllBut(keep);
+    }
+
+    internal void OnCacheFileOpened(BundleRequestOptions options) =>
+        _openCacheFiles[options.Hash] = _openCacheFiles.GetValueOrDefault(options.Hash) + 1;
+
+    // A bundle loaded with a hash and the clearing flag: its other cached versions go.
+    internal void OnBundleLoaded(BundleRequestOptions options)
+    {
+        if (options.ClearOtherCachedVersionsWhenLoaded && !string.IsNullOrEmpty(options.Hash))
+        {
+            Cache.ClearOtherVersions(options.BundleName, options.Hash, _openCacheFiles.Keys.ToHashSet(StringComparer.Ordinal));
+        }
     }
 
     /// <inheritdoc />

@@ -23,17 +23,25 @@ public sealed partial class AesAssetBundleResource
             m_ProvideHandle.Fail(InvalidPath(path));
             return;
         }
-        var bytes = File.ReadAllBytes(cached);
-        if (BundleDownloadCache.Check(bytes, m_Options) is { } fault)
+        string? fault;
+        try
+        {
+            fault = BundleDigest.CheckFile(cached, m_Options);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            fault = ex.Message;
+        }
+        if (fault is not null)
         {
             // A damaged cache file is dropped and the bundle fetched again.
             Log.Warning($"cached bundle {cached} is damaged ({fault}); downloading it again");
-            File.Delete(cached);
+            TryDelete(cached);
             m_InternalId = path.Replace('\\', '/');
             BeginWebLoad();
             return;
         }
-        CompleteFrom(new MemoryStream(bytes, writable: false), cached);
+        CompleteFromCacheFile(cached);
     }
 
     private static FileStream OpenRead(string path) => new(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);

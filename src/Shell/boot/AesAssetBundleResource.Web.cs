@@ -1,12 +1,13 @@
 using System.Globalization;
 using Quorvel.Engine.Logging;
 using Quorvel.Http;
+using Quorvel.Engine.Storage;
 
 public sealed partial class AesAssetBundleResource
 {
     private int m_Retries;
     private long m_ResumeFrom;
-    private FileStream? m_PartStream;
+    private BundleDownloadWriter? m_PartStream;
     private string? m_SaveError;
 
     private string PartialPath => m_Provider.Cache.PartialPathOf(m_Options!.Hash);
@@ -37,7 +38,7 @@ public sealed partial class AesAssetBundleResource
         m_ResumeFrom = PreparePartialFile(size);
         if (size > 0 && m_ResumeFrom == size)
         {
-            FinishFromPartialFile();
+            FinishFromPartialFile(checkedWhileWritten: false);
             return;
         }
         var request = new HttpRequest(m_InternalId, OnWebRequestDone) { Timeout = m_Options.Timeout };
@@ -87,12 +88,12 @@ public sealed partial class AesAssetBundleResource
         {
             if (status == 206 && rangeStart == m_ResumeFrom)
             {
-                m_PartStream = new FileStream(PartialPath, FileMode.Append, FileAccess.Write, FileShare.None);
+                m_PartStream = BundleDownloadWriter.Open(PartialPath, append: true, m_Provider.Cache.OpenPartialFile);
             }
             else if (status == 200)
             {
                 m_ResumeFrom = 0;
-                m_PartStream = new FileStream(PartialPath, FileMode.Create, FileAccess.Write, FileShare.None);
+                m_PartStream = BundleDownloadWriter.Open(PartialPath, append: false, m_Provider.Cache.OpenPartialFile);
             }
             return m_PartStream;
         }
@@ -105,14 +106,33 @@ public sealed partial class AesAssetBundleResource
 
     private void OnWebRequestDone(HttpRequest request, HttpResponse? response)
     {
-        var wroteToFile = m_PartStream is not null;
-        m_PartStream?.Dispose();
+        var writer = m_PartStream;
         m_PartStream = null;
+        try
+        {
+            HandleWebResponse(request, response, writer);
+        }
+        finally
+        {
+            writer?.Dispose();
+        }
+    }
+
+    private void HandleWebResponse(HttpRequest request, HttpResponse? response, BundleDownloadWriter? writer)
+    {
+        if (writer?.WriteError is { } writeError)
+        {
+            // A full disk or an I/O error: the bytes written so far stay for a resume.
+            RetryOrFail($"cannot write {PartialPath}: {writeError}");
+            return;
+        }
         if (response is { StatusCode: 200 or 206 } && request.State == HttpRequestStates.Finished)
         {
-            if (wroteToFile)
+            if (writer is not null)
             {
-                FinishFromPartialFile();
+                var fault = writer.Digest.Check(m_Options!);
+                writer.Dispose();
+                FinishFromPartialFile(fault);
             }
             else if (response.StatusCode == 200)
             {
@@ -146,36 +166,43 @@ public sealed partial class AesAssetBundleResource
         m_ProvideHandle.Fail("Unable to load asset bundle from : " + m_InternalId + "\n" + reason);
     }
 
-    private void FinishFromPartialFile()
+    // A partial file that holds the whole bundle: checked while it was written (fault given),
+    // or read through the checks when an earlier run had already received every byte.
+    private void FinishFromPartialFile(string? fault = null, bool checkedWhileWritten = true)
     {
-        byte[] bytes;
-        try
+        if (!checkedWhileWritten)
         {
-            bytes = File.ReadAllBytes(PartialPath);
+            try
+            {
+                fault = BundleDigest.CheckFile(PartialPath, m_Options!);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                RetryOrFail(ex.Message);
+                return;
+            }
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        if (!Verified(fault, PartialPath))
         {
-            RetryOrFail(ex.Message);
             return;
         }
-        if (!Verified(bytes, PartialPath))
-        {
-            return;
-        }
+        var path = PartialPath;
         try
         {
             File.Move(PartialPath, CachePath, overwrite: true);
+            path = CachePath;
+            m_Provider.Cache.Remember(m_Options!.Hash, m_Options.BundleName);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             LogSaveFailure(ex.Message);
         }
-        CompleteFrom(new MemoryStream(bytes, writable: false), m_InternalId);
+        CompleteFromCacheFile(path);
     }
 
     private void FinishFromMemory(byte[] bytes)
     {
-        if (!Verified(bytes, null))
+        if (!Verified(BundleDownloadCache.Check(bytes, m_Options!), null))
         {
             return;
         }
@@ -187,9 +214,8 @@ public sealed partial class AesAssetBundleResource
         {
             try
             {
-                var temporary = PartialPath;
-                File.WriteAllBytes(temporary, bytes);
-                File.Move(temporary, CachePath, overwrite: true);
+                AtomicFile.WriteAllBytes(CachePath, bytes);
+                m_Provider.Cache.Remember(m_Options!.Hash, m_Options.BundleName);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
@@ -200,9 +226,8 @@ public sealed partial class AesAssetBundleResource
     }
 
     // A downloaded bundle is used only when it is exactly what the catalog describes.
-    private bool Verified(byte[] bytes, string? partialPath)
+    private bool Verified(string? fault, string? partialPath)
     {
-        var fault = BundleDownloadCache.Check(bytes, m_Options!);
         if (fault is null)
         {
             return true;

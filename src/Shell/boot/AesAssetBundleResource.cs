@@ -61,7 +61,7 @@ public sealed partial class AesAssetBundleResource
         if (!source.CanSeek)
         {
             var memory = new MemoryStream();
-            using (var decrypting = new SeekableAesStream(source))
+            using (var decrypting = AESMemoryManager.OpenStream(source))
             {
                 CopyStream(decrypting, memory);
             }
@@ -72,12 +72,30 @@ public sealed partial class AesAssetBundleResource
         CompleteWithBundle(seekable, origin, decrypted: false);
     }
 
+    // A bundle of the download cache, read from its file as the engine needs it (never whole).
+    private void CompleteFromCacheFile(string path)
+    {
+        FileStream file;
+        try
+        {
+            file = OpenRead(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            m_ProvideHandle.Fail(InvalidPath(path) + " " + ex.Message);
+            return;
+        }
+        m_Provider.OnCacheFileOpened(m_Options!);
+        CompleteFrom(file, path);
+    }
+
     private void CompleteWithBundle(Stream stream, string origin, bool decrypted)
     {
         try
         {
-            var bundle = AssetBundle.LoadFromStream(decrypted ? stream : new SeekableAesStream(stream), m_ProvideHandle.Location.PrimaryKey);
+            var bundle = AssetBundle.LoadFromStream(decrypted ? stream : AESMemoryManager.OpenStream(stream), m_ProvideHandle.Location.PrimaryKey);
             m_ProvideHandle.Complete(bundle);
+            m_Provider.OnBundleLoaded(m_Options!);
         }
         catch (BundleFormatException ex)
         {

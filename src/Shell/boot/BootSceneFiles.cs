@@ -28,7 +28,6 @@ public sealed class BootSceneFiles : IContentAssetResolver
         ArgumentNullException.ThrowIfNull(uiFolder);
         _scenesFolder = scenesFolder;
         _uiFolder = uiFolder;
-        BootComponents.Register();
     }
 
     /// <summary>The file of the scene <paramref name="name"/>.</summary>
@@ -38,9 +37,10 @@ public sealed class BootSceneFiles : IContentAssetResolver
     public void Register(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
+        BootComponents.Register(host.Components);
         foreach (var name in SceneNames)
         {
-            host.SceneLoader.Register(SceneDefinition.FromYamlFile(name, PathOf(name), ComponentRegistry.Shared, this));
+            host.SceneLoader.Register(SceneDefinition.FromYamlFile(name, PathOf(name), host.Components, this));
         }
     }
 
@@ -49,7 +49,8 @@ public sealed class BootSceneFiles : IContentAssetResolver
     {
         ArgumentNullException.ThrowIfNull(host);
         var path = PathOf(name);
-        new ContentLoader(host, ComponentRegistry.Shared, this).LoadScene(File.ReadAllText(path), path);
+        BootComponents.Register(host.Components);
+        new ContentLoader(host, host.Components, this).LoadScene(File.ReadAllText(path), path);
     }
 
     /// <inheritdoc/>

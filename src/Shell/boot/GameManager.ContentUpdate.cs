@@ -38,6 +38,20 @@ public partial class GameManager
     {
         Thirdparty.GaiaReportEventCustom("confirm_download", NowMilliseconds(), "{}");
         _currentState = _previousState;
+        StartDownloadWhenSpaceAllows();
+    }
+
+    // The download needs room in the persistent data folder: without it the player is told so,
+    // and the box's button looks again (once the player has freed space) before starting.
+    private void StartDownloadWhenSpaceAllows()
+    {
+        var (needed, free) = AddressableHelper.DownloadSpace();
+        if (needed > free)
+        {
+            Util.LogWarning(string.Format(CultureInfo.InvariantCulture, "download needs {0} bytes, {1} are free", needed, free));
+            facade.SendMessageCommand(NotiConst.ERROR_MESSAGE, Global.GetHintMessage(HintCode.OutOfDiskSpace), StartDownloadWhenSpaceAllows);
+            return;
+        }
         StartBootRoutine(AddressableHelper.UpdateAddressableManual(UpdateDownloadProgress, NotifyErrorOfAddressableUpdate), HintCode.DownloadGameFile);
     }
 

@@ -7,18 +7,13 @@ namespace Stravane;
 /// <summary>Registers the components authored templates may hold (the toolkit's and the shell's) before one is built.</summary>
 internal static class ContentComponents
 {
-    private static int s_registered;
-
-    public static void EnsureRegistered()
-    {
-        if (Interlocked.Exchange(ref s_registered, 1) == 1)
+    public static void EnsureRegistered() =>
+        ComponentRegistry.Shared.RegisterOnce("shell content", static registry =>
         {
-            return;
-        }
-        UIComponents.Register();
-        ComponentRegistry.Shared.Register<AudioSource>();
-        ComponentRegistry.Shared.Register<DragDropItem>();
-        ComponentRegistry.Shared.Register<Quorvel.Engine.Rendering.Camera>();
-        UiBlockComponents.Register();
-    }
+            UIComponents.Register(registry);
+            registry.Register<AudioSource>();
+            registry.Register<DragDropItem>();
+            registry.Register<Quorvel.Engine.Rendering.Camera>();
+            UiBlockComponents.Register(registry);
+        });
 }

@@ -1,4 +1,5 @@
 using System.Text;
+using Quorvel.Engine.Storage;
 
 namespace Stravane;
 
@@ -13,9 +14,7 @@ public partial class PanelManager
         ArgumentNullException.ThrowIfNull(targetEncoding);
         var text = File.ReadAllText(sourceFile, GetEncodingType(sourceFile));
         var target = string.IsNullOrEmpty(destFile) ? sourceFile : destFile;
-        var temporary = target + ".tmp";
-        File.WriteAllText(temporary, text, targetEncoding);
-        File.Move(temporary, target, overwrite: true);
+        AtomicFile.WriteAllText(target, text, targetEncoding);
     }
 
     /// <summary>The detected encoding of the file (opened for reading and closed again).</summary>

@@ -2,6 +2,7 @@ using System.Text;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Assets.Bundles;
 using Quorvel.Engine.Logging;
+using Quorvel.Engine.Storage;
 
 namespace Stravane;
 
@@ -74,22 +75,14 @@ public partial class ResourceManager
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(byt);
-        var temporary = path + ".tmp";
         try
         {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
             // Written aside and moved into place, so a failure never leaves half a file.
-            File.WriteAllBytes(temporary, byt);
-            File.Move(temporary, path, overwrite: true);
+            AtomicFile.WriteAllBytes(path, byt);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Error("File Create Fail! \n" + ex.Message);
-            TryDelete(temporary);
         }
     }
 
@@ -103,17 +96,5 @@ public partial class ResourceManager
             return;
         }
         File.Delete(path);
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Warning("File Create Fail! cannot remove " + path + ": " + ex.Message);
-        }
     }
 }

@@ -1,7 +1,6 @@
 using Quorvel.Engine.Scenes;
 using Quorvel.Lua.Binding;
 using Quorvel.Platform.Skeleton;
-using Quorvel.Platform.Tween;
 using Stravane;
 
 // The one list of classes scripts see, one line each; the binding generator emits their glue at
@@ -13,12 +12,12 @@ using Stravane;
 [assembly: LuaExport(typeof(Util))]
 [assembly: LuaExport(typeof(LuaHelper))]
 [assembly: LuaExport(typeof(GameLogger))]
-[assembly: LuaExport(typeof(Quorvel.Engine.Logging.Log), Name = "Log")]
 [assembly: LuaExport(typeof(AppConst))]
 [assembly: LuaExport(typeof(AppConfig))]
 [assembly: LuaExport(typeof(Base))]
 [assembly: LuaExport(typeof(Manager))]
-[assembly: LuaExport(typeof(SceneObject), Name = "GameObject")]
+
+[assembly: LuaExport(typeof(NotiData))]
 
 // Resources, panels, audio, timers and script behaviours.
 [assembly: LuaExport(typeof(LuaBehaviour))]
@@ -28,13 +27,17 @@ using Stravane;
 [assembly: LuaExport(typeof(SoundManager))]
 [assembly: LuaExport(typeof(TimerManager))]
 [assembly: LuaExport(typeof(ThreadManager))]
+[assembly: LuaExport(typeof(TimerInfo))]
+[assembly: LuaExport(typeof(ThreadEvent))]
 
 // Networking: server state, codecs, the game server connection.
 [assembly: LuaExport(typeof(Global))]
 [assembly: LuaExport(typeof(Global.ServerType))]
+[assembly: LuaExport(typeof(Global.NetworkAddressSource))]
 [assembly: LuaExport(typeof(DataDecode))]
 [assembly: LuaExport(typeof(ByteBuffer))]
 [assembly: LuaExport(typeof(NetworkManager))]
+[assembly: LuaExport(typeof(HttpManager))]
 
 // Native SDK bridge.
 [assembly: LuaExport(typeof(Thirdparty))]
@@ -43,8 +46,9 @@ using Stravane;
 [assembly: LuaExport(typeof(IAPHelper))]
 [assembly: LuaExport(typeof(NotificationScheduler))]
 [assembly: LuaExport(typeof(IOSNativeCode))]
+[assembly: LuaExport(typeof(AppsFlyerManager))]
 
-// UI building blocks, and the tween and skeleton classes they use.
+// UI building blocks (the toolkit, tween and skeleton classes are in LuaPlatformExports.cs).
 [assembly: LuaExport(typeof(StatController))]
 [assembly: LuaExport(typeof(UIController))]
 [assembly: LuaExport(typeof(WrapGrid))]
@@ -57,21 +61,9 @@ using Stravane;
 [assembly: LuaExport(typeof(ScreenAdapter))]
 [assembly: LuaExport(typeof(ResultEffect))]
 [assembly: LuaExport(typeof(ScalableDialogItem))]
-[assembly: LuaExport(typeof(FloatTween))]
-[assembly: LuaExport(typeof(SkeletonAnimation))]
-[assembly: LuaExport(typeof(AnimationState))]
-[assembly: LuaExport(typeof(TrackEntry))]
-[assembly: LuaExport(typeof(Skeleton))]
 
-// Engine and toolkit classes the panels' scripts reach through a scene object's components.
-[assembly: LuaExport(typeof(Transform))]
-[assembly: LuaExport(typeof(Quorvel.Engine.Rendering.Camera))]
-[assembly: LuaExport(typeof(Quorvel.UI.Core.UIWidget))]
-[assembly: LuaExport(typeof(Quorvel.UI.Widgets.UILabel))]
-[assembly: LuaExport(typeof(Quorvel.UI.Widgets.UIAtlasSprite))]
-[assembly: LuaExport(typeof(Quorvel.UI.Scrolling.UIScrollView))]
-
-// Delegate types scripts create from Lua functions.
+// Delegate types scripts create from Lua functions (parameters, properties and events of
+// exported classes get theirs without a line here).
 [assembly: LuaDelegate(typeof(LoadCallBack))]
 [assembly: LuaDelegate(typeof(AssetBundleLoadCallBack))]
 [assembly: LuaDelegate(typeof(WWWLoadCallBack))]

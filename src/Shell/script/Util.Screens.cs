@@ -3,6 +3,7 @@ using Quorvel.Engine.Assets;
 using Quorvel.Engine.Hosting;
 using Quorvel.Engine.Mathematics;
 using Quorvel.Engine.Rendering;
+using Quorvel.Engine.Storage;
 
 namespace Stravane;
 
@@ -102,30 +103,5 @@ public sealed partial class Util
     }
 
     /// <summary>Writes beside the file, then renames over it, so readers never see half a picture.</summary>
-    internal static void WriteFileReplacing(string path, ReadOnlySpan<byte> bytes)
-    {
-        var temporary = path + ".tmp";
-        try
-        {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: true);
-        }
-        catch
-        {
-            // A failed write leaves the old file as it was and no temporary beside it.
-            try
-            {
-                File.Delete(temporary);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                Quorvel.Engine.Logging.Log.Warning($"cannot remove {temporary}: {ex.Message}");
-            }
-            throw;
-        }
-    }
+    internal static void WriteFileReplacing(string path, ReadOnlySpan<byte> bytes) => AtomicFile.WriteAllBytes(path, bytes);
 }

@@ -1,5 +1,6 @@
 using Quorvel.Engine.Hosting;
 using Quorvel.Platform.Desktop;
+using Quorvel.Platform.Native;
 using Stravane;
 
 /// <summary>Starts the desktop native layer that <see cref="Thirdparty"/> and the other SDK calls reach.</summary>
@@ -16,7 +17,10 @@ public static class ThirdpartyDesktop
         };
     }
 
-    /// <summary>Installs the desktop native layer for <paramref name="host"/> as the process's native layer.</summary>
-    public static DesktopNativeLayer Install(EngineHost host) =>
-        DesktopNativeLayer.Install(host, Settings(BuildSettings.Current));
+    /// <summary>
+    /// Installs the desktop native layer for <paramref name="host"/> as the process's native layer;
+    /// a test hands in a <paramref name="journal"/> to see the calls.
+    /// </summary>
+    public static DesktopNativeLayer Install(EngineHost host, NativeCallJournal? journal = null) =>
+        DesktopNativeLayer.Install(host, Settings(BuildSettings.Current), journal: journal);
 }

@@ -21,13 +21,13 @@ internal sealed class BlocksWorld : IDisposable
     /// <summary>Starts the demo; without <paramref name="openBlocks"/> only the scripts start and no panel opens.</summary>
     public BlocksWorld(BuiltContent content, bool openBlocks = true)
     {
-        UIFonts.EnsureDefault(BuildSettings.Current.UI.FontFiles, _ => { });
         Host = new EngineHost(new EngineOptions(new ApplicationPaths(content.DataPath, _persistent))
         {
             Clock = new ManualClock(),
             Backends = EngineBackends.CreateHeadless(720, 1280),
             ConsoleLogLevel = null,
         });
+        UIFonts.EnsureDefault(BuildSettings.Current.UI.FontFiles, _ => { });
         Screen = BlocksDemoScreen.Open(Host, showcase: false, openPanel: openBlocks);
     }
 

@@ -36,14 +36,15 @@ internal sealed class InProcessClient : IDisposable
     private readonly int _gatePort = Global.GatePort;
     private readonly bool _useProxy = Global.UseProxy;
     private readonly int _productMode = Global.ProductMode;
-    private readonly NativeBridge? _bridge = NativeBridge.Current;
     private readonly Func<IChannelDataListener?> _findPage = Thirdparty.FindStartupPage;
     private readonly ClientSession _session;
     private readonly StatusWatcher _watcher;
     private LogoPage? _watchedPage;
 
     /// <param name="persistentFolder">The persistent data of an earlier run, kept on dispose; null runs on a fresh folder of its own.</param>
-    public InProcessClient(BootServersFixture fixture, BootOptions boot, Func<BuildSettings, BuildSettings>? adjust = null, string? persistentFolder = null)
+    /// <param name="dataPath">Another package's data path (a newer package's); null runs on the servers' build.</param>
+    public InProcessClient(BootServersFixture fixture, BootOptions boot, Func<BuildSettings, BuildSettings>? adjust = null, string? persistentFolder = null,
+        string? dataPath = null)
     {
         _ownsPersistent = persistentFolder is null;
         _persistent = persistentFolder ?? Directory.CreateTempSubdirectory("quorvel-bootflow-").FullName;
@@ -52,7 +53,7 @@ internal sealed class InProcessClient : IDisposable
         var settings = fixture.Servers.ClientSettings(BuildSettings.Current);
         if (adjust is not null) settings = adjust(settings);
         _watcher = new StatusWatcher(this);
-        _session = ClientSession.Open(boot, fixture.Servers.CatalogPublicKey, fixture.Servers.ClientPaths(_persistent), settings,
+        _session = ClientSession.Open(boot, fixture.Servers.CatalogPublicKey, dataPath is null ? fixture.Servers.ClientPaths(_persistent) : new ApplicationPaths(dataPath, _persistent), settings,
             EngineBackends.CreateHeadless(720, 1280), new ManualClock(), consoleLogLevel: null);
         _session.Http.WorkPosted = () => _posted.Release();
         Host.Log.MessageReceived += (message, _, level) =>
@@ -187,7 +188,6 @@ internal sealed class InProcessClient : IDisposable
         Thirdparty.CurrentCountry = _country;
         AppConfig.ServerName = _serverName;
         (Global.GateHost, Global.GatePort, Global.UseProxy, Global.ProductMode) = (_gateHost, _gatePort, _useProxy, _productMode);
-        NativeBridge.Current = _bridge;
         Thirdparty.FindStartupPage = _findPage;
         _posted.Dispose();
         if (_ownsPersistent) Directory.Delete(_persistent, recursive: true);
@@ -197,7 +197,6 @@ internal sealed class InProcessClient : IDisposable
     {
         LogoPage.Instance = null;
         LogoPage.FirstEnter = true;
-        Addressables.Current = null!;
         AddressableHelper.Reset();
         AESMemoryManager.ClearAllPreloadAssets();
         LuaLoader.luaDatas.Clear();

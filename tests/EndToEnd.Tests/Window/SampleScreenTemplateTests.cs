@@ -17,8 +17,8 @@ public sealed class SampleScreenTemplateTests : IDisposable
 
     public SampleScreenTemplateTests()
     {
-        UIFonts.EnsureDefault(["/usr/share/fonts/truetype/wqy/wqy-microhei.ttc"], _ => { });
         _host = EngineHost.CreateHeadless(_folder);
+        UIFonts.EnsureDefault(["/usr/share/fonts/truetype/wqy/wqy-microhei.ttc"], _ => { });
         Screen = SampleScreen.Show(_host, Path.Combine(AppContext.BaseDirectory, "ui"));
         _host.StepFrames(2, 1 / 60.0);
     }

@@ -14,8 +14,6 @@ public enum Alignment
 /// <summary>A component with one field of every kind content can hold.</summary>
 public sealed class SampleWidget : Behaviour
 {
-    static SampleWidget() => ComponentRegistry.Shared.Register<SampleWidget>();
-
     public int Depth;
     public float Alpha { get; set; } = 1f;
     public string Text { get; set; } = string.Empty;

@@ -62,10 +62,12 @@ public sealed class PreferenceStoreTests : IDisposable
         store.Save();
 
         store.SetInt("consent", 2);
-        store.BeforeCommitForTests = temporary =>
+        // A crash of an earlier process left a torn temporary file behind.
+        File.WriteAllText(PrefsFile + ".tmp", "{\"int\":{\"cons");
+        store.BeforeCommitForTests = stream =>
         {
-            // The process dies half-way: a torn temporary file and no rename.
-            File.WriteAllText(temporary, "{\"int\":{\"cons");
+            // The save fails half-way: a torn write and no rename.
+            stream.Write("{\"int\":{\"cons"u8);
             throw new SimulatedCrashException();
         };
         Assert.Throws<SimulatedCrashException>(store.Save);
@@ -77,7 +79,7 @@ public sealed class PreferenceStoreTests : IDisposable
         afterCrash.SetInt("consent", 2);
         afterCrash.Save();
         Assert.Equal(2, new PreferenceStore(_folder, log).GetInt("consent"));
-        Assert.False(File.Exists(PrefsFile + ".tmp"));
+        Assert.Equal([PrefsFile, PrefsFile + ".tmp"], Directory.GetFiles(_folder).Order(StringComparer.Ordinal));
     }
 
     [Fact]

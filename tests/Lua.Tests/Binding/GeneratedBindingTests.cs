@@ -18,6 +18,7 @@ public sealed class GeneratedBindingTests
     [InlineData("Calculator.Calls = 0 Calculator.Tick() Calculator.Tick() return Calculator.Calls, Calculator.Maybe(true).Value", 2.0, 7.0)]
     [InlineData("return Stravane.Sample.Hello(), Stravane.Sample.Kind.B", "hello", 2.0)]
     [InlineData("return Stravane.Sample.Kind.IntToEnum(1), Registry.Mode.On", 1.0, 5.0)]
+    [InlineData("return Registry.Mode.Push(5), Registry.Mode.CheckType(5) and not Registry.Mode.CheckType(4) and not Registry.Mode.CheckType('On')", 5.0, true)]
     [InlineData("Registry.Current = Registry.Mode.Off local off = Registry.Current Registry.Current = Registry.Mode.On return off, Registry.Current", 0.0, 5.0)]
     public void BoundMembers_AreCallableFromScripts(string script, object? first, object? second)
     {
@@ -51,8 +52,12 @@ public sealed class GeneratedBindingTests
     [InlineData("Counter.New().Add(5)", "bad self to 'Counter.Add'")]
     [InlineData("Calculator.Kind({})", "no overload of Calculator.Kind takes these arguments")]
     [InlineData("Counter.New().Label = 'x'", "property 'Label' of Counter is read-only")]
+    [InlineData("Calculator.Version = 4", "property 'Version' of Calculator is read-only")]
+    [InlineData("Calculator.Name = 'x'", "property 'Name' of Calculator is read-only")]
+    [InlineData("Stravane.Sample.Kind.B = 7", "property 'B' of Stravane.Sample.Kind is read-only")]
     [InlineData("return Counter.New().Missing", "field or property 'Missing' does not exist on Counter")]
     [InlineData("Calculator.Sum({1, 'two'})", "bad argument #1 to 'Calculator.Sum'")]
+    [InlineData("Registry.Mode.Push(4)", "bad argument #1 to 'Registry.Mode.Push' (not a member of Registry.Mode)")]
     public void BadCalls_RaiseClearLuaErrors(string script, string message)
     {
         using var lua = BindingFixture.NewState();

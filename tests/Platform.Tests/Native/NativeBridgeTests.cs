@@ -14,7 +14,7 @@ public sealed class NativeBridgeTests
             .Define("Logout", [NativeType.Long, NativeType.String], a => ran.Add($"Logout({a.GetLong(0)}, {a.GetString(1) ?? "null"})"))
             .DefineQuery("Grant", [NativeType.StringArray], a => (a.GetStringArray(0) ?? []).Length == 2)
             .DefineQuery("Channel", [], _ => 7);
-        var bridge = new NativeBridge();
+        var bridge = new NativeBridge(new NativeCallJournal());
         var activity = bridge.CreateObject("test.Activity", methods);
         bridge.Register(new NativeClassDefinition("test.Player").DefineStaticField("currentActivity", () => activity));
         return (bridge, activity, ran);
@@ -55,7 +55,7 @@ public sealed class NativeBridgeTests
         var error = Assert.Throws<NativeMethodNotFoundException>(() => activity.Call(method, args));
         Assert.Contains(method, error.Message, StringComparison.Ordinal);
         Assert.Empty(ran);
-        Assert.False(bridge.Journal.Last!.Answered);
+        Assert.False(bridge.Journal!.Last!.Answered);
     }
 
     [Fact]
@@ -77,7 +77,7 @@ public sealed class NativeBridgeTests
         activity.Call<bool>("Grant", permissions);
         permissions[0] = "changed";
 
-        var records = bridge.Journal.Records;
+        var records = bridge.Journal!.Records;
         Assert.Equal(["Logout(long, null)", "Grant(string[])"], records.Select(r => r.Signature));
         Assert.Equal(new object?[] { 5L, null }, records[0].Arguments);
         Assert.Equal(new[] { "a", "b" }, (string[])records[1].Arguments[0]!);
@@ -99,13 +99,13 @@ public sealed class NativeBridgeTests
         var (bridge, activity, ran) = Fixture();
         Assert.Throws<ArgumentException>(() => activity.Call("Login", 1.5));
         Assert.Empty(ran);
-        Assert.Empty(bridge.Journal.Records);
+        Assert.Empty(bridge.Journal!.Records);
     }
 
     [Fact]
     public void StaticCalls_GoThroughTheJournalAsStatic()
     {
-        var bridge = new NativeBridge();
+        var bridge = new NativeBridge(new NativeCallJournal());
         var definition = new NativeClassDefinition("test.Main");
         definition.StaticMethods.DefineQuery("IsInstalled", [], _ => true);
         bridge.Register(definition);
@@ -113,6 +113,6 @@ public sealed class NativeBridgeTests
         var main = bridge.OpenClass("test.Main")!;
         Assert.True(main.CallStatic<bool>("IsInstalled"));
         Assert.Throws<NativeMethodNotFoundException>(() => main.CallStatic("Share", "x"));
-        Assert.All(bridge.Journal.Records, r => Assert.True(r.IsStatic));
+        Assert.All(bridge.Journal!.Records, r => Assert.True(r.IsStatic));
     }
 }

@@ -74,7 +74,7 @@ internal sealed class ContentFolders : IDisposable
 
     private sealed class BundleReading(string path) : IDisposable
     {
-        public AssetBundle Bundle { get; } = AssetBundle.LoadFromStream(new SeekableAesStream(new MemoryStream(File.ReadAllBytes(path))), System.IO.Path.GetFileName(path));
+        public AssetBundle Bundle { get; } = AssetBundle.LoadFromStream(AESMemoryManager.OpenStream(new MemoryStream(File.ReadAllBytes(path))), System.IO.Path.GetFileName(path));
 
         public void Dispose() => Bundle.Unload(true);
     }

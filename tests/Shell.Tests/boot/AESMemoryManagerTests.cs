@@ -26,7 +26,7 @@ public sealed class AESMemoryManagerTests : IDisposable
     public void SharedCipher_UsesTheBuildSettingsKey()
     {
         // The first key-stream block of the shipped password and salt (see SeekableAesStreamTests).
-        using var stream = new SeekableAesStream(new MemoryStream(new byte[16]));
+        using var stream = AESMemoryManager.OpenStream(new MemoryStream(new byte[16]));
         var block = new byte[16];
         stream.ReadExactly(block);
         Assert.Equal("ac7f08d69c509714ec5383659a042c63", Convert.ToHexStringLower(block));

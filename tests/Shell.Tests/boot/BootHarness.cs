@@ -180,7 +180,6 @@ internal sealed class BootHarness : IAsyncDisposable
     {
         _running = false;
         Host.Shutdown();
-        Addressables.Current = null!;
     }
 
     public bool Logged(string text)

@@ -15,13 +15,13 @@ public sealed class BootSceneTests : IDisposable
 {
     private readonly int _channel = AppConfig.ChannelID;
     private readonly string? _country = Thirdparty.CurrentCountry;
-    private readonly NativeBridge? _bridge = NativeBridge.Current;
     private readonly TestWorld _world = new();
     private readonly List<string> _errors = [];
 
     public BootSceneTests()
     {
         ThirdpartyDesktop.Install(_world.Host);
+        BootComponents.Register(_world.Host.Components);
         _world.Host.Log.MessageReceived += (message, _, type) =>
         {
             if (type is Engine.Logging.LogLevel.Error or Engine.Logging.LogLevel.Exception) _errors.Add(message);
@@ -187,6 +187,5 @@ public sealed class BootSceneTests : IDisposable
         _world.Dispose();
         AppConfig.ChannelID = _channel;
         Thirdparty.CurrentCountry = _country;
-        NativeBridge.Current = _bridge;
     }
 }

@@ -108,6 +108,8 @@ internal sealed class BundleCdn : IAsyncDisposable
     /// <summary>Writes the remote bundle to the CDN and the local one to the package; returns the catalog.</summary>
     public ContentCatalog Publish(byte[] remotePayload, string version = "1")
     {
+        // The world was made in the fixture's async start, whose flow the test does not continue.
+        Host.MakeCurrent();
         var remote = new AssetBundleWriter();
         remote.Add("Panel", AssetKind.Text, remotePayload);
         var local = new AssetBundleWriter();

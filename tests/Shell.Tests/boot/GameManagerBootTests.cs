@@ -36,8 +36,8 @@ public sealed class GameManagerBootTests : IAsyncLifetime
     [Fact]
     public void PackageContent_LoadsByAddress_ThePanelTemplateBuildsWithItsLabels_AndTheAtlasHasItsSprites()
     {
-        Quorvel.UI.Core.UIComponents.Register();
         _boot.Start();
+        Quorvel.UI.Core.UIComponents.Register(_boot.Host.Components);
         _boot.RunUntilScriptsStart();
 
         var panel = _boot.RunUntilDone(Addressables.Current.LoadAssetAsync<Quorvel.Engine.Assets.TemplateAsset>("ui/panels/mainpanel"));

@@ -13,7 +13,6 @@ namespace Quorvel.Shell.Tests.Boot;
 internal sealed class GateQueryHarness : IDisposable
 {
     private readonly int _platformId = AppConfig.PlatformID;
-    private readonly NativeBridge? _bridge = NativeBridge.Current;
 
     public GateQueryHarness(DevServersFixture servers, string country = "zh_CN", string scenario = "normal")
     {
@@ -57,7 +56,6 @@ internal sealed class GateQueryHarness : IDisposable
         Discovery.Net.World.Step();
         ResetGateAnswer();
         AppConfig.PlatformID = _platformId;
-        NativeBridge.Current = _bridge;
         Thirdparty.ResetData();
         AppFacade.ClearInstance();
         Controller.ClearInstance();

@@ -20,7 +20,6 @@ internal sealed class LogoPageHarness : IDisposable
     private readonly bool _updateMode = AppConst.UpdateMode;
     private readonly bool _debugMode = AppConst.DebugMode;
     private readonly string _serverName = AppConfig.ServerName;
-    private readonly NativeBridge? _bridge = NativeBridge.Current;
     private readonly Func<IChannelDataListener?> _findPage = Thirdparty.FindStartupPage;
 
     public LogoPageHarness(DevServersFixture servers, string country = "zh_CN", string scenario = "normal",
@@ -33,7 +32,7 @@ internal sealed class LogoPageHarness : IDisposable
         AppConst.DebugMode = !analytics;
         AppFacade.ClearInstance();
         Controller.ClearInstance();
-        Layer = ThirdpartyDesktop.Install(World.Host);
+        Layer = ThirdpartyDesktop.Install(World.Host, Journal);
         World.Host.Application.SetOpenUrlHandler(OpenedUrls.Add);
         Thirdparty.ResetData();
         ResetGateAnswer();
@@ -54,6 +53,8 @@ internal sealed class LogoPageHarness : IDisposable
     public TestWorld World => Discovery.Net.World;
 
     public DesktopNativeLayer Layer { get; }
+
+    public Quorvel.Platform.Native.NativeCallJournal Journal { get; } = new();
 
     public LogoPage Page { get; }
 
@@ -93,7 +94,6 @@ internal sealed class LogoPageHarness : IDisposable
         AppConst.UpdateMode = _updateMode;
         AppConst.DebugMode = _debugMode;
         AppConfig.ServerName = _serverName;
-        NativeBridge.Current = _bridge;
         Thirdparty.FindStartupPage = _findPage;
         Thirdparty.ResetData();
         AppFacade.ClearInstance();

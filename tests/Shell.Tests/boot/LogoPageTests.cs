@@ -24,7 +24,7 @@ public sealed class LogoPageTests(DevServersFixture servers) : IClassFixture<Dev
         Assert.True(h.GameManagerObject.ActiveSelf);
         Assert.True(h.World.Host.Time.Time >= LogoPage.MinimumSeconds);
         Assert.Equal(["fetch_gate_server", "fetch_resource_server"],
-            h.Layer.Journal.CallsOf("ReportEventCustom").Select(c => (string)c.Arguments[0]!));
+            h.Journal.CallsOf("ReportEventCustom").Select(c => (string)c.Arguments[0]!));
     }
 
     [Fact]
@@ -35,7 +35,7 @@ public sealed class LogoPageTests(DevServersFixture servers) : IClassFixture<Dev
 
         Assert.True(h.GameManagerObject.ActiveSelf);
         Assert.Equal("", h.Page.StatusText);
-        Assert.Equal(["fetch_gate_server"], h.Layer.Journal.CallsOf("ReportEventCustom").Select(c => (string)c.Arguments[0]!));
+        Assert.Equal(["fetch_gate_server"], h.Journal.CallsOf("ReportEventCustom").Select(c => (string)c.Arguments[0]!));
     }
 
     [Fact]
@@ -150,7 +150,7 @@ public sealed class LogoPageTests(DevServersFixture servers) : IClassFixture<Dev
 
         // Without the proxy flag the page looks for a resource server before the game manager starts.
         Assert.True(h.GameManagerObject.ActiveSelf);
-        Assert.Contains("fetch_resource_server", h.Layer.Journal.CallsOf("ReportEventCustom").Select(c => (string)c.Arguments[0]!));
+        Assert.Contains("fetch_resource_server", h.Journal.CallsOf("ReportEventCustom").Select(c => (string)c.Arguments[0]!));
         Assert.Empty(h.OpenedUrls);
     }
 
@@ -166,7 +166,7 @@ public sealed class LogoPageTests(DevServersFixture servers) : IClassFixture<Dev
         Assert.Equal(Global.PackageOptionalUpdateHint, h.Page.QueryBoxText);
         h.Click("Panel/QueryBox/BTN_Confirm");
 
-        Assert.Single(h.Layer.Journal.CallsOf("UpdateTapGame"));
+        Assert.Single(h.Journal.CallsOf("UpdateTapGame"));
         Assert.NotNull(h.Page.QueryBoxText);
         h.Page.OnUpdateTapGame("0");
         Assert.Null(h.Page.QueryBoxText);

@@ -32,7 +32,6 @@ public sealed class ManualDownloadTests : IDisposable
 
     public void Dispose()
     {
-        Addressables.Current = null!;
         _world.Dispose();
     }
 

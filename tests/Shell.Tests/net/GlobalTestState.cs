@@ -9,7 +9,8 @@ internal sealed class GlobalTestState : IDisposable
     private readonly string _proxyAddress = AppConfig.ProxyAddress;
     private readonly int _channel = AppConfig.ChannelID;
     private readonly string? _country = Thirdparty.CurrentCountry;
-    private readonly HttpProxy? _defaultProxy = HttpRequestClient.DefaultProxy;
+
+    private readonly TestWorld _world = new();
 
     public GlobalTestState(string country = "zh_CN")
     {
@@ -24,7 +25,7 @@ internal sealed class GlobalTestState : IDisposable
         AppConfig.ProxyAddress = _proxyAddress;
         AppConfig.ChannelID = _channel;
         Thirdparty.CurrentCountry = _country;
-        HttpRequestClient.DefaultProxy = _defaultProxy;
+        _world.Dispose();
     }
 
     private static void Clear()

@@ -15,7 +15,6 @@ namespace Quorvel.Shell.Tests.Resources;
 /// </summary>
 internal sealed class AddressableContent : IDisposable
 {
-    private readonly AddressableSystem? _previous = Addressables.CurrentOrNull;
 
     public AddressableContent(EngineHost host, params (string Address, SceneObject Template)[] panels)
         : this(host, [], panels)
@@ -89,7 +88,6 @@ internal sealed class AddressableContent : IDisposable
 
     public void Dispose()
     {
-        Addressables.Current = _previous!;
         Directory.Delete(Root, recursive: true);
     }
 

@@ -61,7 +61,7 @@ public sealed class ResourceManagerTests : IDisposable
         Assert.Equal(["nil", "absent"], _w.Calls());
         _w.Step();
 
-        Assert.Equal(["nil", "absent", $"sprite {typeof(Sprite)} 0", $"sound {typeof(AudioClip)} 1", $"video {typeof(VideoClip)} 2"], _w.Calls());
+        Assert.Equal(["nil", "absent", "sprite Coin 0", "sound Bgm 1", "video Intro 2"], _w.Calls());
     }
 
     [Fact]
@@ -90,7 +90,7 @@ public sealed class ResourceManagerTests : IDisposable
         _content.Provider.CompleteAll();
         _w.Step(2);
 
-        Assert.Equal([$"kept {typeof(AudioClip)} 1"], _w.Calls());
+        Assert.Equal(["kept Bgm 1"], _w.Calls());
         _res.LoadAssetAsync("ui/main", _w.Recorder("later"));
         Assert.Equal("later Main ui/main", _w.Calls()[^1]);
     }

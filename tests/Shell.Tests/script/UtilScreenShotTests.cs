@@ -123,6 +123,6 @@ public sealed class UtilScreenShotTests : IDisposable
         Assert.ThrowsAny<IOException>(() => Util.WriteFileReplacing(target, [1, 2, 3]));
 
         Assert.True(Directory.Exists(target));
-        Assert.False(File.Exists(target + ".tmp"));
+        Assert.Equal(["share.png"], Directory.EnumerateFileSystemEntries(Persistent).Select(Path.GetFileName));
     }
 }

@@ -102,13 +102,13 @@ public sealed class ConsentPageTests
 
     private DesktopNativeLayer? _layer;
 
-    private Quorvel.Platform.Native.NativeCallJournal Journal => _layer!.Journal;
+    private Quorvel.Platform.Native.NativeCallJournal Journal => _layer!.Journal!;
 
     private SdkWorld ConsentWorld(string[] needed)
     {
         var world = new SdkWorld();
         var settings = ThirdpartyDesktop.Settings(BuildSettings.Current) with { NeededPermissions = needed };
-        _layer = DesktopNativeLayer.Install(world.World.Host, settings);
+        _layer = DesktopNativeLayer.Install(world.World.Host, settings, journal: new Quorvel.Platform.Native.NativeCallJournal());
         world.World.Host.SceneLoader.Register(new SceneDefinition("Logo", _ => { }));
         world.World.Host.SceneLoader.Register(new SceneDefinition("GameScene", _ => { }));
         return world;

@@ -20,13 +20,13 @@ public sealed class GameManagerNotifyTests : IDisposable
     {
         using var world = new SdkWorld();
         var layer = new DesktopNativeLayer(new DesktopSdkSettings { NotificationsEnabled = false },
-            world.State.Layer.Messenger, world.Persistent, TimeProvider.System, _ => { });
+            world.State.Layer.Messenger, world.Persistent, TimeProvider.System, _ => { }, new NativeCallJournal());
         NativeBridge.Current = layer.Bridge;
 
         Assert.False(world.Game.HasNotifyPermission());
         world.Game.SetNotifyPermission();
         Assert.True(world.Game.HasNotifyPermission());
-        Assert.Equal(["isNotificationEnabled", "setNotification", "isNotificationEnabled"], layer.Journal.Records.Select(r => r.Method));
+        Assert.Equal(["isNotificationEnabled", "setNotification", "isNotificationEnabled"], layer.Journal!.Records.Select(r => r.Method));
     }
 
     [Fact]

@@ -13,13 +13,11 @@ internal sealed class SdkTestState : IDisposable
     private readonly int _channel = AppConfig.ChannelID;
     private readonly string? _country = Thirdparty.CurrentCountry;
     private readonly Func<IChannelDataListener?> _findPage = Thirdparty.FindStartupPage;
-    private readonly NativeBridge? _bridge = NativeBridge.Current;
-    private readonly LocalNotificationCenter? _notifications = LocalNotificationCenter.Current;
 
     public SdkTestState(int channel = 134, string? country = "zh_CN", Quorvel.Engine.Hosting.RuntimePlatform? platform = null)
     {
         World = new TestWorld(platform);
-        Layer = ThirdpartyDesktop.Install(World.Host);
+        Layer = ThirdpartyDesktop.Install(World.Host, Journal);
         AppConfig.ChannelID = channel;
         Thirdparty.CurrentCountry = country;
         Thirdparty.ResetData();
@@ -30,7 +28,7 @@ internal sealed class SdkTestState : IDisposable
 
     public DesktopNativeLayer Layer { get; }
 
-    public NativeCallJournal Journal => Layer.Journal;
+    public NativeCallJournal Journal { get; } = new();
 
     public void Dispose()
     {
@@ -38,8 +36,6 @@ internal sealed class SdkTestState : IDisposable
         Thirdparty.CurrentCountry = _country;
         Thirdparty.FindStartupPage = _findPage;
         Thirdparty.ResetData();
-        NativeBridge.Current = _bridge;
-        LocalNotificationCenter.Current = _notifications;
         DropControllers();
         World.Dispose();
     }

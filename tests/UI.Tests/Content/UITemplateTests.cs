@@ -16,8 +16,8 @@ public class UITemplateTests
     [Fact]
     public void EveryComponent_RoundTripsThroughATemplate()
     {
-        UIComponents.Register();
         using var world = new UIWorld();
+        UIComponents.Register();
         var root = new SceneObject(world.Host, "Screen");
         root.AddComponent<UIRoot>().FitHeight = true;
         var panel = root.AddComponent<UIPanel>();

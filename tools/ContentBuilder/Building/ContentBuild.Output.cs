@@ -1,6 +1,7 @@
 using System.Text;
 using Quorvel.ContentBuilder.Bundles;
 using Quorvel.Engine.Addressables;
+using Quorvel.Engine.Storage;
 
 namespace Quorvel.ContentBuilder.Building;
 
@@ -10,7 +11,7 @@ public sealed partial class ContentBuild
     {
         Directory.CreateDirectory(folder);
         var text = string.Concat(names.Order(StringComparer.Ordinal).Select(n => n + "\n"));
-        AtomicFile.Write(Path.Combine(folder, ContentPaths.FileListName), Encoding.UTF8.GetBytes(text));
+        AtomicFile.WriteIfChanged(Path.Combine(folder, ContentPaths.FileListName), Encoding.UTF8.GetBytes(text));
     }
 
     // Bundles of earlier builds are removed so that the folder holds exactly this build.
@@ -45,6 +46,6 @@ public sealed partial class ContentBuild
             lines.Add($"{Path.GetRelativePath(root, file).Replace('\\', '/')}|{bytes.Length}|{BundleChecksum.Sha256Hex(bytes)}");
         }
         lines.Sort(StringComparer.Ordinal);
-        AtomicFile.Write(Path.Combine(root, ContentPaths.CdnIndexName), Encoding.UTF8.GetBytes(string.Concat(lines.Select(l => l + "\n"))));
+        AtomicFile.WriteIfChanged(Path.Combine(root, ContentPaths.CdnIndexName), Encoding.UTF8.GetBytes(string.Concat(lines.Select(l => l + "\n"))));
     }
 }

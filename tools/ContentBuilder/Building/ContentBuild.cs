@@ -52,7 +52,8 @@ public sealed partial class ContentBuild
             }
             else
             {
-                bundles.Add(writer.Write(plain, remoteFolder, name, ContentPaths.RemoteId(name)));
+                // A downloaded bundle replaces its earlier versions in the clients' cache.
+                bundles.Add(writer.Write(plain, remoteFolder, name, ContentPaths.RemoteId(name)) with { ClearOtherCachedVersions = true });
             }
         }
 
@@ -121,7 +122,7 @@ public sealed partial class ContentBuild
         {
             Name = name,
             InternalId = ContentPaths.PackageId(name),
-            Provider = AesAssetBundleProvider.PROVIDER_ID,
+            Provider = BundleCipher.ProviderId,
             Hash = BundleChecksum.Sha256Hex(bytes),
             Crc = BundleChecksum.Crc32(bytes),
             Size = bytes.Length,

@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using Quorvel.Engine.Addressables;
+using Quorvel.Engine.Storage;
 
 namespace Quorvel.ContentBuilder.Bundles;
 
@@ -12,7 +13,7 @@ public static class CatalogPublisher
     {
         ArgumentNullException.ThrowIfNull(catalog);
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        AtomicFile.Write(path, catalog.ToBytes());
+        AtomicFile.WriteIfChanged(path, catalog.ToBytes());
     }
 
     /// <summary>
@@ -30,9 +31,9 @@ public static class CatalogPublisher
         var hash = BundleChecksum.Sha256Hex(bytes);
         Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, fileName);
-        AtomicFile.Write(path, bytes);
-        AtomicFile.Write(path + CatalogSignature.FileExtension, Encoding.UTF8.GetBytes(SignatureFor(bytes, path + CatalogSignature.FileExtension, signingKey)));
-        AtomicFile.Write(Path.ChangeExtension(path, ".hash"), Encoding.UTF8.GetBytes(hash));
+        AtomicFile.WriteIfChanged(path, bytes);
+        AtomicFile.WriteIfChanged(path + CatalogSignature.FileExtension, Encoding.UTF8.GetBytes(SignatureFor(bytes, path + CatalogSignature.FileExtension, signingKey)));
+        AtomicFile.WriteIfChanged(Path.ChangeExtension(path, ".hash"), Encoding.UTF8.GetBytes(hash));
         return hash;
     }
 

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text.Json.Nodes;
+using Quorvel.Engine.Storage;
 
 namespace Quorvel.ContentBuilder.Bundles;
 
@@ -33,19 +34,7 @@ public static class CatalogSigningKey
         else
         {
             key.GenerateKey(ECCurve.NamedCurves.nistP256);
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            var temporary = path + ".tmp";
-            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
-            if (!OperatingSystem.IsWindows())
-            {
-                options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            }
-            using (var file = new FileStream(temporary, options))
-            using (var writer = new StreamWriter(file))
-            {
-                writer.Write(key.ExportPkcs8PrivateKeyPem());
-            }
-            File.Move(temporary, path, overwrite: true);
+            AtomicFile.WriteAllText(path, key.ExportPkcs8PrivateKeyPem(), ownerOnly: true);
         }
         WriteSettingsOverlay(key, Path.Combine(Path.GetDirectoryName(Path.GetFullPath(path))!, SettingsOverlayName));
         return key;
@@ -61,6 +50,6 @@ public static class CatalogSigningKey
     private static void WriteSettingsOverlay(ECDsa key, string path)
     {
         var overlay = new JsonObject { ["Bundles"] = new JsonObject { ["CatalogPublicKey"] = PublicKeyText(key) } };
-        AtomicFile.Write(path, System.Text.Encoding.UTF8.GetBytes(overlay.ToJsonString(new() { WriteIndented = true }) + "\n"));
+        AtomicFile.WriteIfChanged(path, System.Text.Encoding.UTF8.GetBytes(overlay.ToJsonString(new() { WriteIndented = true }) + "\n"));
     }
 }

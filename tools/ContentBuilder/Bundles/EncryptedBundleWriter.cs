@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using Quorvel.Engine.Addressables;
 using Quorvel.Engine.Assets.Bundles;
+using Quorvel.Engine.Storage;
 
 namespace Quorvel.ContentBuilder.Bundles;
 
@@ -13,7 +14,7 @@ public sealed class EncryptedBundleWriter : IDisposable
     private readonly Aes _cipher;
 
     /// <summary>Creates a writer for the key of <paramref name="password"/> and <paramref name="salt"/>.</summary>
-    public EncryptedBundleWriter(string password, byte[] salt) => _cipher = AESMemoryManager.CreateCipher(password, salt);
+    public EncryptedBundleWriter(string password, byte[] salt) => _cipher = BundleCipher.Create(password, salt);
 
     /// <summary>The encrypted bytes of <paramref name="bundle"/>.</summary>
     public byte[] Encrypt(AssetBundleWriter bundle)
@@ -31,7 +32,7 @@ public sealed class EncryptedBundleWriter : IDisposable
     /// Encrypts <paramref name="bundle"/> into <paramref name="folder"/>/<paramref name="name"/>
     /// (through a temporary file) and returns its catalog entry with hash, CRC and size.
     /// </summary>
-    public CatalogBundle Write(AssetBundleWriter bundle, string folder, string name, string internalId, string provider = AesAssetBundleProvider.PROVIDER_ID, IReadOnlyList<string>? dependencies = null)
+    public CatalogBundle Write(AssetBundleWriter bundle, string folder, string name, string internalId, string provider = BundleCipher.ProviderId, IReadOnlyList<string>? dependencies = null)
     {
         if (!BundleFileName.IsPlain(name))
         {
@@ -39,7 +40,7 @@ public sealed class EncryptedBundleWriter : IDisposable
         }
         var bytes = Encrypt(bundle);
         Directory.CreateDirectory(folder);
-        AtomicFile.Write(Path.Combine(folder, name), bytes);
+        AtomicFile.WriteIfChanged(Path.Combine(folder, name), bytes);
         return new CatalogBundle
         {
             Name = name,

@@ -31,10 +31,11 @@ public static class BuilderCommandLine
         client's --settings.
         """;
 
-    /// <summary>Parses <paramref name="args"/> (after the settings options were taken out); null for "--help".</summary>
-    public static BuildOptions? Parse(IReadOnlyList<string> args, string workingFolder)
+    /// <summary>Parses <paramref name="args"/> (after the settings options were taken out) under the build's <paramref name="settings"/>; null for "--help".</summary>
+    public static BuildOptions? Parse(IReadOnlyList<string> args, string workingFolder, BuildSettings settings)
     {
         ArgumentNullException.ThrowIfNull(args);
+        ArgumentNullException.ThrowIfNull(settings);
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
         string[] known = ["--content", "--overlay", "--package", "--base-package", "--cdn", "--content-version", "--key"];
         for (var i = 0; i < args.Count; i++)
@@ -57,7 +58,6 @@ public static class BuilderCommandLine
         string Or(string option, string fallback) => values.TryGetValue(option, out var v) ? Path.GetFullPath(v, workingFolder) : fallback;
         string? Optional(string option) => values.TryGetValue(option, out var v) ? Path.GetFullPath(v, workingFolder) : null;
         var basePackage = Optional("--base-package");
-        var settings = BuildSettings.Current;
         return new BuildOptions
         {
             ContentFolder = Or("--content", Path.Combine(root, "content")),

@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
 
 using Quorvel.DevServer.Hosting;
+using Quorvel.Engine.Storage;
 
 namespace Quorvel.DevServer.Certificates;
 
@@ -104,7 +105,7 @@ public sealed class DevCertificates
     {
         using var key = cert.GetECDsaPrivateKey() ?? throw new CryptographicException("certificate has no ECDSA key");
         var chain = cert.ExportCertificatePem() + "\n" + (issuer is null ? "" : issuer.ExportCertificatePem() + "\n");
-        AtomicFile.Write(Path.Combine(folder, keyFile), key.ExportPkcs8PrivateKeyPem() + "\n", ownerOnly: true);
-        AtomicFile.Write(Path.Combine(folder, certFile), chain, ownerOnly: false);
+        AtomicFile.WriteAllText(Path.Combine(folder, keyFile), key.ExportPkcs8PrivateKeyPem() + "\n", ownerOnly: true);
+        AtomicFile.WriteAllText(Path.Combine(folder, certFile), chain);
     }
 }

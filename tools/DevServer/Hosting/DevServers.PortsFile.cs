@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Quorvel.Engine.Storage;
 
 namespace Quorvel.DevServer.Hosting;
 
@@ -53,7 +54,7 @@ public sealed partial class DevServers
     {
         if (_options.PortsFile is { } path && _servers.Count > 0)
         {
-            AtomicFile.Write(path, DescribePorts().ToJsonString(new() { WriteIndented = true }) + "\n", ownerOnly: false);
+            AtomicFile.WriteAllText(path, DescribePorts().ToJsonString(new() { WriteIndented = true }) + "\n");
         }
     }
 }

@@ -3,6 +3,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Quorvel.DevServer.Hosting;
 using Quorvel.DevServer.Scenarios;
+using Quorvel.Engine.Storage;
 
 namespace Quorvel.DevServer.Upload;
 
@@ -78,7 +79,7 @@ internal sealed class UploadEndpoint(string folder, Func<Scenario> scenario, Dev
         var target = System.IO.Path.Combine(folder, $"{stamp}-{Guid.NewGuid():N}-{name}");
         using var buffer = new MemoryStream();
         await file.CopyToAsync(buffer, cancellationToken).ConfigureAwait(false);
-        AtomicFile.Write(target, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+        AtomicFile.WriteAllBytes(target, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
         return target;
     }
 

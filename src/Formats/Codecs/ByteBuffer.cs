@@ -42,7 +42,7 @@ public sealed partial class ByteBuffer
     /// A parsing buffer over <paramref name="count"/> bytes of <paramref name="data"/> from
     /// <paramref name="offset"/>; received messages share one array per socket read this way.
     /// </summary>
-    internal ByteBuffer(byte[] data, int offset, int count)
+    public ByteBuffer(byte[] data, int offset, int count)
     {
         _bytes = data;
         _start = offset;

@@ -17,13 +17,7 @@ public sealed class SeekableAesStream : Stream
     // Position of a base stream that cannot seek, counted from where this stream started on it.
     private long _forwardPosition;
 
-    /// <summary>Wraps <paramref name="baseStream"/> with the shared bundle cipher.</summary>
-    public SeekableAesStream(Stream baseStream, bool autoDisposeBaseStream = true)
-        : this(baseStream, AESMemoryManager.GetAesManaged(), AESMemoryManager.GetEncryptor(), autoDisposeBaseStream)
-    {
-    }
-
-    /// <summary>Wraps <paramref name="baseStream"/> with a given cipher (the content builder's, a benchmark's).</summary>
+    /// <summary>Wraps <paramref name="baseStream"/> with a given cipher (the client's shared one, the content builder's, a benchmark's).</summary>
     public SeekableAesStream(Stream baseStream, Aes aes, ICryptoTransform encryptor, bool autoDisposeBaseStream = true)
     {
         ArgumentNullException.ThrowIfNull(baseStream);
