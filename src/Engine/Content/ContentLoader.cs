@@ -85,14 +85,10 @@ public sealed partial class ContentLoader
         {
             throw ContentException.At(file, (int)ex.Start.Line, $"not valid YAML: {ex.Message}");
         }
-        catch (ArgumentException ex)
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException)
         {
-            // The node tree refuses a mapping key written twice; the scanner is just past it.
-            throw ContentException.At(file, (int)scanner.CurrentPosition.Line, $"not valid YAML: a mapping repeats a key ({ex.Message})");
-        }
-        catch (InvalidOperationException ex)
-        {
-            // Some malformed scalars stop the scanner itself rather than raise a YAML error.
+            // A key-less value (" : 1") or a flow mapping cut by a line break stops the parser or the
+            // scanner without a YAML error; the scanner's position is where it gave up.
             throw ContentException.At(file, (int)scanner.CurrentPosition.Line, $"not valid YAML: {ex.Message}");
         }
         if (stream.Documents.Count != 1)

@@ -20,9 +20,9 @@ public static partial class AddressableHelper
     public static IEnumerator CheckAddressableUpdate(Action<bool, float> checkUpdateAction) => CheckAddressableUpdate(checkUpdateAction, null);
 
     /// <summary>
-    /// As <see cref="CheckAddressableUpdate(Action{bool, float})"/>; a failed catalog check or
-    /// catalog update calls <paramref name="checkFailedAction"/> with the failure, so the boot
-    /// never waits on a check that ended.
+    /// As <see cref="CheckAddressableUpdate(Action{bool, float})"/>; a failed catalog check calls
+    /// <paramref name="checkFailedAction"/> with the failure, so the boot never waits on a check
+    /// that ended. A catalog the update refuses is not used and the check goes on with the catalogs in use.
     /// </summary>
     public static IEnumerator CheckAddressableUpdate(Action<bool, float> checkUpdateAction, Action<string>? checkFailedAction)
     {
@@ -55,13 +55,10 @@ public static partial class AddressableHelper
         var update = system.UpdateCatalogs(catalogs);
         yield return update;
         system.Release(check);
-        if (update.Status != AsyncOperationStatus.Succeeded && checkFailedAction is not null)
+        if (update.Status != AsyncOperationStatus.Succeeded)
         {
-            var problem = update.OperationException ?? "";
-            Log.Error("catalog update failed: " + problem);
-            system.Release(update);
-            checkFailedAction(problem);
-            yield break;
+            // A refused catalog is not used: the boot goes on with the catalogs in use.
+            Log.Error("catalog update failed: " + update.OperationException);
         }
         var size = system.GetDownloadSizeAsync(PreloadLabel);
         yield return size;

@@ -83,6 +83,7 @@ public partial class GameManager
     /// Starts a boot routine under the guard: an exception escaping it shows the stage's
     /// "ErrorMessage" box, whose button restarts the boot through the restart scene.
     /// </summary>
+    [Quorvel.Lua.Binding.LuaHide]
     public void StartBootRoutine(System.Collections.IEnumerator routine, HintCode stage) =>
         StartRoutine(BootRoutineGuard.Guard(routine, stage, RestartGame));
 

@@ -57,6 +57,7 @@ public partial class NetworkManager : Manager
     }
 
     /// <summary>Closes the game server connection for good.</summary>
+    [LuaHide]
     public void Close()
     {
         SocketClient.OnRemove();
