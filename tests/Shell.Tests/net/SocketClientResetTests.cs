@@ -7,8 +7,18 @@ namespace Quorvel.Shell.Tests.Net;
 
 public sealed class SocketClientResetTests
 {
-    [Fact]
-    public async Task A_server_that_accepts_writes_and_resets_at_once_gives_101_then_102()
+    // The reset can meet the client in its connect, its first read or its first write: several rounds reach them all.
+    [Theory]
+    [InlineData(20)]
+    public async Task A_server_that_accepts_writes_and_resets_at_once_gives_101_then_102(int rounds)
+    {
+        for (var round = 0; round < rounds; round++)
+        {
+            await OneRound();
+        }
+    }
+
+    private static async Task OneRound()
     {
         using var listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();

@@ -85,10 +85,10 @@ public sealed partial class SocketClient
         await ReadLoopAsync(connection).ConfigureAwait(false);
     }
 
-    // A reset (not a refusal) while connecting means a listener accepted and then dropped us;
-    // so does a connected socket whose stream cannot be had.
+    // A reset, abort or broken pipe (not a refusal) while connecting means a listener accepted and
+    // then dropped us; so does a connected socket whose stream cannot be had.
     private static bool WasAccepted(SocketConnection connection, Exception ex) =>
-        ex is SocketException { SocketErrorCode: SocketError.ConnectionReset }
+        ex is SocketException { SocketErrorCode: SocketError.ConnectionReset or SocketError.ConnectionAborted or SocketError.Shutdown }
         || (ex is InvalidOperationException or IOException && connection.Client.Client?.RemoteEndPoint is not null);
 
     private void Drop(SocketConnection connection)
