@@ -9,9 +9,16 @@ public static class Program
 {
     public static async Task<int> Main(string[] args)
     {
+        NativeEnvironment.LineBufferStandardOutput();
+        if (CommandLine.WantsHelp(args))
+        {
+            Console.Write(CommandLine.HelpText());
+            return 0;
+        }
         ApplicationPaths paths;
         try
         {
+            CommandLine.Check(args);
             // The build settings come first: AppConfig and AppConst read them on first use.
             args = BuildSettings.ApplyCommandLine(args);
             _ = BuildSettings.Current;

@@ -27,6 +27,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     public RaylibAudioOutput(EngineLog? log = null)
     {
         _log = log;
+        AlsaErrorSilencer.Install();
         RL.InitAudioDevice();
         IsAvailable = RL.IsAudioDeviceReady();
     }

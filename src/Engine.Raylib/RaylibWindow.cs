@@ -7,6 +7,7 @@ namespace Quorvel.Engine.Raylib;
 /// <summary>The resizable native window; raylib keeps one per process.</summary>
 public sealed class RaylibWindow : IWindow
 {
+    private const int FallbackRefreshRate = 60;
     private string _title;
     private int _width;
     private int _height;
@@ -40,6 +41,16 @@ public sealed class RaylibWindow : IWindow
 
     /// <inheritdoc />
     public int Height => _height;
+
+    /// <summary>The refresh rate of the monitor the window is on; 60 Hz when the display reports none (a virtual X server may not).</summary>
+    public int RefreshRate
+    {
+        get
+        {
+            var rate = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
+            return rate > 0 ? rate : FallbackRefreshRate;
+        }
+    }
 
     /// <inheritdoc />
     public string Title

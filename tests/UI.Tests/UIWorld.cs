@@ -80,6 +80,14 @@ internal sealed class UIWorld : IDisposable
         Release();
     }
 
+    /// <summary>Turns the wheel by <paramref name="notches"/> with the pointer at <paramref name="ui"/>.</summary>
+    public void Wheel(Vector2 ui, Vector2 notches)
+    {
+        Input.MovePointer(Screen(ui));
+        Input.Scroll(notches);
+        Step();
+    }
+
     /// <summary>Presses at <paramref name="from"/>, moves in <paramref name="steps"/> frames to <paramref name="to"/>, releases.</summary>
     public void Drag(Vector2 from, Vector2 to, int steps = 5, bool release = true)
     {

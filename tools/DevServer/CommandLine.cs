@@ -24,6 +24,7 @@ internal sealed class CommandLine
           --cdn-port N           CDN (HTTPS)
           --upload-port N        upload endpoint (HTTPS)
           --analytics-port N     analytics receiver (HTTPS)
+          --proxy-port N         HTTP proxy of the build settings' proxy address (CONNECT to these servers only)
           --help                 this text
         """;
 
@@ -38,7 +39,7 @@ internal sealed class CommandLine
     internal static CommandLine Parse(IReadOnlyList<string> args)
     {
         string[] known = ["--state", "--cdn", "--scenarios", "--scenario", "--settings", "--dev-settings", "--ports-file", "--game-port", "--gate-port",
-            "--dplus-port", "--doh-port", "--cdn-port", "--upload-port", "--analytics-port"];
+            "--dplus-port", "--doh-port", "--cdn-port", "--upload-port", "--analytics-port", "--proxy-port"];
         var parsed = new CommandLine();
         for (var i = 0; i < args.Count; i++)
         {
@@ -61,12 +62,12 @@ internal sealed class CommandLine
 
     internal DevServerOptions ToOptions(DevServerSettings settings) => new()
     {
-        StateDirectory = _values.GetValueOrDefault("--state") ?? DefaultStateDirectory(),
-        CdnDirectory = _values.GetValueOrDefault("--cdn"),
-        ScenarioDirectory = _values.GetValueOrDefault("--scenarios"),
+        StateDirectory = FullPath("--state") ?? DefaultStateDirectory(),
+        CdnDirectory = FullPath("--cdn"),
+        ScenarioDirectory = FullPath("--scenarios"),
         Scenario = _values.GetValueOrDefault("--scenario") ?? "normal",
         Settings = settings,
-        PortsFile = _values.GetValueOrDefault("--ports-file"),
+        PortsFile = FullPath("--ports-file"),
         GamePort = Port("--game-port"),
         GatePort = Port("--gate-port"),
         DPlusPort = Port("--dplus-port"),
@@ -74,7 +75,12 @@ internal sealed class CommandLine
         CdnPort = Port("--cdn-port"),
         UploadPort = Port("--upload-port"),
         AnalyticsPort = Port("--analytics-port"),
+        ProxyPort = Port("--proxy-port"),
     };
+
+    // Relative paths mean the caller's working directory, not the folder the web host serves from.
+    private string? FullPath(string option) =>
+        _values.TryGetValue(option, out var path) ? Path.GetFullPath(path) : null;
 
     private int Port(string option)
     {

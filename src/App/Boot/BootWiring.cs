@@ -25,7 +25,13 @@ public static class BootWiring
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(boot);
         ArgumentNullException.ThrowIfNull(settings);
-        Quorvel.Platform.Desktop.DesktopNativeLayer.Install(host, ThirdpartyDesktop.Settings(settings));
+        var native = Quorvel.Platform.Desktop.DesktopNativeLayer.Install(host, ThirdpartyDesktop.Settings(settings));
+        if (native.Toasts is { } toasts && Quorvel.UI.Text.UIFonts.Default is { } fonts)
+        {
+            // Toasts draw with the UI's fonts, so Chinese and Japanese notifications read as they do in the game.
+            var text = new Quorvel.UI.Rendering.UIScreenText(fonts);
+            toasts.TextDrawer = (renderer, line, x, y, size, color, maxWidth) => text.Draw(renderer, line, x, y, size, color, maxWidth);
+        }
         if (catalogPublicKey is null)
         {
             AesAddressables.Install(Http.HttpRequestClient.Default);
@@ -48,6 +54,8 @@ public static class BootWiring
             if (message.StartsWith("LogoPage Start", StringComparison.Ordinal) || message.Contains("ResourceInited", StringComparison.Ordinal))
                 Console.WriteLine("quorvel: " + message);
         };
+        // The client writes its errors, assertions and exceptions to the log file from the start; scripts may turn it off.
+        GameLogger.EnableStreamWriter = true;
         BootScenes.Register(host);
         host.SceneLoader.LoadScene(0);
     }

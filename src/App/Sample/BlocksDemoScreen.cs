@@ -1,10 +1,10 @@
-using Quorvel.ContentBuilder.Building;
 using Quorvel.Engine.Addressables;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Hosting;
 using Quorvel.Engine.Logging;
 using Quorvel.Engine.Scenes;
 using Stravane;
+using Quorvel.Formats;
 
 namespace Quorvel.App.Sample;
 
@@ -35,11 +35,12 @@ public sealed class BlocksDemoScreen : IDisposable
     /// Builds the repository's content (a build with unchanged sources rewrites nothing) under
     /// <paramref name="root"/> and returns the data path whose package data it wrote.
     /// </summary>
-    public static string BuildContent(string root, BuildSettings settings)
-    {
-        new ContentBuild(Boot.EmbeddedServers.RepositoryBuild(root, settings)).Run();
-        return Path.Combine(root, "data");
-    }
+    public static string BuildContent(string root, BuildSettings settings) =>
+#if EMBED_DEV_SERVERS
+        Development.EmbeddedServers.BuildRepositoryContent(root, settings);
+#else
+        throw new InvalidOperationException("this client was built without the content builder (EmbedDevServers=false)");
+#endif
 
     /// <summary>
     /// Starts the demo in <paramref name="host"/>, whose package data holds built content; with

@@ -30,6 +30,13 @@ public static class ClientStartup
             Console.Error.WriteLine($"quorvel: {ex.Message}");
             return 2;
         }
+        if (options.Headless && (options.ScreenshotPath is not null || options.CapturePath is not null))
+        {
+            // The headless renderer draws nothing, so its pixels would be a blank picture reported as a screenshot.
+            Console.Error.WriteLine("quorvel: --screenshot and --capture read the window's pixels; drop --headless (without a display the client starts Xvfb)");
+            return 2;
+        }
+        using var signals = new ShutdownSignals();
         if (options.Screen == "blocks" && !boot.Sample && options.WriteSampleTemplate is null)
         {
             BootWiring.Apply(boot);
@@ -38,16 +45,16 @@ public static class ClientStartup
             {
                 data = BlocksDemoScreen.BuildContent(Path.Combine(paths.PersistentDataPath, "dev", "blocks"), settings);
             }
-            catch (Exception ex) when (ex is InvalidOperationException or IOException or UnauthorizedAccessException or ContentBuilder.ContentBuildException)
+            catch (Exception ex) when (ex is InvalidOperationException or IOException or UnauthorizedAccessException || IsContentBuildError(ex))
             {
                 Console.Error.WriteLine($"quorvel: the blocks demo's content did not build: {ex.Message}");
                 return 1;
             }
-            return Run(options, null, null, new ApplicationPaths(data, paths.PersistentDataPath), settings);
+            return Run(options, null, null, new ApplicationPaths(data, paths.PersistentDataPath), settings, signals);
         }
         if (boot.Sample || options.WriteSampleTemplate is not null)
         {
-            return Run(options, null, null, paths, settings);
+            return Run(options, null, null, paths, settings, signals);
         }
         BootWiring.Apply(boot);
         if (boot.ServersFile is { } serversFile)
@@ -62,15 +69,27 @@ public static class ClientStartup
                 Console.Error.WriteLine($"quorvel: {ex.Message}");
                 return 2;
             }
+            if (!File.Exists(Path.Combine(paths.StreamingAssetsPath, "aa", "catalog.json")))
+            {
+                Console.Error.WriteLine($"quorvel: no package in {paths.StreamingAssetsPath} (aa/catalog.json is missing); with --servers give --data-path the package built for those servers");
+                return 2;
+            }
             Console.WriteLine($"quorvel: servers of {servers.FilePath}");
-            return Run(options, boot, null, paths, servers.Apply(settings));
+            return Run(options, boot, null, paths, servers.Apply(settings), signals);
         }
-        EmbeddedServers embedded;
+#if EMBED_DEV_SERVERS
+        var scenarios = Development.EmbeddedServers.KnownScenarios();
+        if (!scenarios.Contains(boot.GateScenario, StringComparer.Ordinal))
+        {
+            Console.Error.WriteLine($"quorvel: no gate scenario \"{boot.GateScenario}\"; known: {string.Join(", ", scenarios)}");
+            return 2;
+        }
+        Development.EmbeddedServers embedded;
         try
         {
-            embedded = await EmbeddedServers.StartAsync(Path.Combine(paths.PersistentDataPath, "dev"), boot, settings).ConfigureAwait(false);
+            embedded = await Development.EmbeddedServers.StartAsync(Path.Combine(paths.PersistentDataPath, "dev"), boot.GateScenario, boot.ContentUpdate, settings).ConfigureAwait(false);
         }
-        catch (Exception ex) when (ex is InvalidOperationException or IOException or UnauthorizedAccessException or ContentBuilder.ContentBuildException)
+        catch (Exception ex) when (ex is InvalidOperationException or IOException or InvalidDataException or UnauthorizedAccessException || IsContentBuildError(ex))
         {
             Console.Error.WriteLine($"quorvel: the embedded servers did not start: {ex.Message}");
             return 1;
@@ -78,11 +97,23 @@ public static class ClientStartup
         await using (embedded.ConfigureAwait(false))
         {
             Console.WriteLine($"quorvel: embedded servers on loopback, ports in {embedded.PortsFile}");
-            return Run(options, boot, embedded.CatalogPublicKey, embedded.ClientPaths(paths.PersistentDataPath), embedded.ClientSettings(settings));
+            return Run(options, boot, embedded.CatalogPublicKey, embedded.ClientPaths(paths.PersistentDataPath), embedded.ClientSettings(settings), signals);
         }
+#else
+        await Task.CompletedTask.ConfigureAwait(false);
+        Console.Error.WriteLine("quorvel: this client was built without the development servers; start it with --servers FILE");
+        return 2;
+#endif
     }
 
-    private static int Run(WindowOptions options, BootOptions? boot, string? catalogPublicKey, ApplicationPaths paths, BuildSettings settings)
+    private static bool IsContentBuildError(Exception ex) =>
+#if EMBED_DEV_SERVERS
+        ex is ContentBuilder.ContentBuildException;
+#else
+        false;
+#endif
+
+    private static int Run(WindowOptions options, BootOptions? boot, string? catalogPublicKey, ApplicationPaths paths, BuildSettings settings, ShutdownSignals signals)
     {
         using var display = options.Headless ? null : VirtualDisplay.StartIfNeeded(options.Width, options.Height);
         EngineBackends backends;
@@ -99,7 +130,7 @@ public static class ClientStartup
         }
         try
         {
-            return RunWorld(options, boot, catalogPublicKey, paths, settings, backends);
+            return RunWorld(options, boot, catalogPublicKey, paths, settings, backends, signals);
         }
         finally
         {
@@ -110,7 +141,7 @@ public static class ClientStartup
         }
     }
 
-    private static int RunWorld(WindowOptions options, BootOptions? boot, string? catalogPublicKey, ApplicationPaths paths, BuildSettings settings, EngineBackends backends)
+    private static int RunWorld(WindowOptions options, BootOptions? boot, string? catalogPublicKey, ApplicationPaths paths, BuildSettings settings, EngineBackends backends, ShutdownSignals signals)
     {
         var uiFolder = Path.Combine(AppContext.BaseDirectory, "ui");
         ClientSession session;
@@ -163,7 +194,8 @@ public static class ClientStartup
         var frames = 0;
         // The boot keeps 60 frames a second also where nothing paces the frames (headless, Xvfb), so "--frames N" spans the time the servers need.
         var pacer = boot is not null ? System.Diagnostics.Stopwatch.StartNew() : null;
-        while (!backends.Window.ShouldClose && !host.Application.IsQuitRequested && (options.Frames == 0 || frames < options.Frames))
+        signals.LoopRunning(true);
+        while (!backends.Window.ShouldClose && !host.Application.IsQuitRequested && !signals.Requested && (options.Frames == 0 || frames < options.Frames))
         {
             host.Step();
             frames++;
@@ -173,8 +205,9 @@ public static class ClientStartup
                 if (ahead > 1) Thread.Sleep((int)ahead);
             }
         }
+        signals.LoopRunning(false);
         Console.WriteLine($"quorvel: ran {frames} frames ({backends.Window.Width}x{backends.Window.Height}{(options.Headless ? ", headless" : string.Empty)})");
-        if (screenshot is { Written: false } || capture is { Written: false })
+        if (!signals.Requested && (screenshot is { Written: false } || capture is { Written: false }))
         {
             Console.Error.WriteLine("quorvel: the window closed before the screenshot frame");
             return 1;

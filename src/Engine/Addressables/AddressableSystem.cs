@@ -85,6 +85,7 @@ public sealed partial class AddressableSystem
             Hash = bundle.Hash,
             Crc = bundle.Crc,
             BundleSize = bundle.Size,
+            UseWebRequestForLocalBundles = bundle.UseWebRequestForLocalBundles,
             ClearOtherCachedVersionsWhenLoaded = bundle.ClearOtherCachedVersions,
         },
         Dependencies = bundle.Dependencies,

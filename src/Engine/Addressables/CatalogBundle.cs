@@ -29,6 +29,11 @@ public sealed record CatalogBundle
     [JsonPropertyName("size")]
     public long Size { get; init; }
 
+    /// <summary>Read through a web request even when the bundle is a local file; left out of the file when false.</summary>
+    [JsonPropertyName("useWebRequestForLocalBundles")]
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
+    public bool UseWebRequestForLocalBundles { get; init; }
+
     /// <summary>When loaded, the cached versions of this bundle with other hashes are removed (left out of the file when false).</summary>
     [JsonPropertyName("clearOtherCachedVersions")]
     [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]

@@ -9,6 +9,9 @@ public sealed class HeadlessWindow(int width, int height) : IWindow
     /// <inheritdoc />
     public int Height { get; private set; } = height;
 
+    /// <summary>The display's refresh rate: 60 Hz, the common panel's, unless a test sets another.</summary>
+    public int RefreshRate { get; set; } = 60;
+
     /// <inheritdoc />
     public string Title { get; set; } = string.Empty;
 

@@ -1,6 +1,6 @@
 namespace Quorvel.Engine.Backends;
 
-/// <summary>The application's window: size, title, full-screen flag and close request.</summary>
+/// <summary>The application's window: size, title, full-screen flag, its display's refresh rate and close request.</summary>
 public interface IWindow
 {
     /// <summary>Client-area width in pixels.</summary>
@@ -8,6 +8,9 @@ public interface IWindow
 
     /// <summary>Client-area height in pixels.</summary>
     int Height { get; }
+
+    /// <summary>Refresh rate in hertz of the display the window is on.</summary>
+    int RefreshRate { get; }
 
     /// <summary>Window title.</summary>
     string Title { get; set; }

@@ -7,7 +7,7 @@ namespace Quorvel.Engine.Content;
 /// The component types content may name. Nothing else can be created from a file: an unknown
 /// name is an error, never a type lookup.
 /// </summary>
-public sealed class ComponentRegistry
+public sealed class ComponentRegistry : IComponentCatalog
 {
     private readonly ConcurrentDictionary<string, ComponentType> _byName = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<Type, ComponentType> _byType = new();
@@ -46,6 +46,14 @@ public sealed class ComponentRegistry
             register(this);
         }
     }
+
+    /// <summary>Every registered type, by name.</summary>
+    public IReadOnlyList<ComponentType> Types => [.. _byName.Values.OrderBy(t => t.Name, StringComparer.Ordinal)];
+
+    IEnumerable<string> IComponentCatalog.TypeNames => _byName.Keys;
+
+    IReadOnlyCollection<string>? IComponentCatalog.FieldsOf(string typeName) =>
+        Find(typeName) is { } type ? type.Fields.Select(f => f.Name).ToArray() : null;
 
     /// <summary>The type registered under <paramref name="name"/>, or null.</summary>
     public ComponentType? Find(string name) => _byName.GetValueOrDefault(name);

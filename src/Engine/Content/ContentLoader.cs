@@ -12,8 +12,8 @@ namespace Quorvel.Engine.Content;
 /// </summary>
 public sealed partial class ContentLoader
 {
-    private static readonly HashSet<string> s_objectKeys = ["name", "active", "layer", "position", "rotation", "scale", "components", "children"];
-    private static readonly HashSet<string> s_componentKeys = ["type", "enabled", "fields"];
+    internal static readonly HashSet<string> s_objectKeys = ["name", "active", "layer", "position", "rotation", "scale", "components", "children"];
+    internal static readonly HashSet<string> s_componentKeys = ["type", "enabled", "fields"];
 
     private readonly EngineHost _host;
     private readonly ComponentRegistry _registry;
@@ -72,7 +72,7 @@ public sealed partial class ContentLoader
         return name;
     }
 
-    private static YamlNode Parse(string yaml, string file)
+    internal static YamlNode Parse(string yaml, string file)
     {
         ArgumentNullException.ThrowIfNull(yaml);
         var stream = new YamlStream();

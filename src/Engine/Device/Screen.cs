@@ -14,6 +14,9 @@ public static class Screen
     /// <summary>Height in pixels.</summary>
     public static int Height => Current.Height;
 
+    /// <summary>Refresh rate of the display in hertz.</summary>
+    public static int RefreshRate => Current.RefreshRate;
+
     /// <summary>Dots per inch.</summary>
     public static float Dpi => Current.Dpi;
 

@@ -27,6 +27,9 @@ public sealed class ScreenState
     /// <summary>Height in pixels.</summary>
     public int Height => _window.Height;
 
+    /// <summary>Refresh rate in hertz of the display the window is on.</summary>
+    public int RefreshRate => _window.RefreshRate;
+
     /// <summary>Dots per inch of the display.</summary>
     public float Dpi { get; set; } = 96f;
 

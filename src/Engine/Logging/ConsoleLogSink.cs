@@ -26,7 +26,11 @@ public sealed class ConsoleLogSink : ILogSink
     /// <summary>The least severe level written; less severe messages are dropped.</summary>
     public LogLevel Minimum { get; set; }
 
-    /// <summary>Whether stack traces of errors, asserts and exceptions are written too.</summary>
+    /// <summary>
+    /// Whether the stack traces of exceptions are written too. Errors and failed assertions are
+    /// expected faults (a refused connection, a missing file) and stay one line on the console;
+    /// their captured stacks still reach the log's other receivers (the log file).
+    /// </summary>
     public bool WriteStackTraces { get; set; } = true;
 
     /// <inheritdoc />
@@ -38,7 +42,7 @@ public sealed class ConsoleLogSink : ILogSink
         }
         var writer = level == LogLevel.Log ? _output : _errors;
         writer.WriteLine($"[{level}] {message}");
-        if (WriteStackTraces && level != LogLevel.Log && level != LogLevel.Warning && stackTrace.Length > 0)
+        if (WriteStackTraces && level == LogLevel.Exception && stackTrace.Length > 0)
         {
             writer.WriteLine(stackTrace);
         }

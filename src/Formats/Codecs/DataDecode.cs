@@ -10,8 +10,10 @@ public static partial class DataDecode
     // change every later encryption. Declared after Keys: initialisers of one file run in order.
     private static readonly byte[] s_textIv = (byte[])Keys.Clone();
 
-    // Strict UTF-8 without a byte-order mark, so a damaged plaintext fails instead of turning into U+FFFD.
-    private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+    // UTF-8 without a byte-order mark that, like the platform's, never fails: invalid bytes decode
+    // as U+FFFD and a lone surrogate encodes as its bytes. A damaged plaintext therefore reaches the
+    // caller as text; only the ciphers' own failures take an operation's failure path.
+    private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
 
     /// <summary>Returns the buffer the Lua loader read, unchanged: scripts arrive already deciphered.</summary>
     public static byte[] DecryptLuaBuffer(byte[] encryptBuffer, string key)

@@ -49,12 +49,15 @@ public sealed class DesktopNativeLayer
         var layer = new DesktopNativeLayer(settings, messenger, host.Application.Paths.PersistentDataPath,
             time ?? TimeProvider.System, host.Backends.Clipboard.SetText, journal);
         NativeMessagePump.Create(host, messenger);
-        NotificationToastPump.Create(host, layer.Notifications);
+        layer.Toasts = NotificationToastPump.Create(host, layer.Notifications);
         SystemBrowser.InstallInto(host.Application);
         host.Services.Set(layer.Bridge);
         host.Services.Set(layer.Notifications);
         return layer;
     }
+
+    /// <summary>The behaviour that shows due notifications as toasts, once the layer is installed in a world.</summary>
+    public NotificationToastPump? Toasts { get; private set; }
 
     /// <summary>The bridge the shell calls through.</summary>
     public NativeBridge Bridge { get; }

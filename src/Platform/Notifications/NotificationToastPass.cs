@@ -5,6 +5,9 @@ using Quorvel.Engine.Mathematics;
 
 namespace Quorvel.Platform.Notifications;
 
+/// <summary>Draws one line of text whose top-left corner is at (<paramref name="x"/>, <paramref name="y"/>) target pixels, at most <paramref name="maxWidth"/> wide.</summary>
+public delegate void ToastTextDrawer(IRenderer renderer, string text, int x, int y, int size, Color32 color, int maxWidth);
+
 /// <summary>
 /// Draws the toasts of shown notifications in the top-right corner of the screen, newest on top:
 /// a dark box with the title and the text. It draws after everything else but screenshots.
@@ -39,6 +42,12 @@ public sealed class NotificationToastPass : IRenderPass
     /// <inheritdoc/>
     public int Order => int.MaxValue - 1;
 
+    /// <summary>
+    /// Draws the toasts' texts; by default the renderer's own text, whose built-in font has Latin
+    /// letters only. The client hands in the UI's fonts so Chinese and Japanese texts draw.
+    /// </summary>
+    public ToastTextDrawer TextDrawer { get; set; } = static (renderer, text, x, y, size, color, _) => renderer.DrawText(text, x, y, size, color);
+
     /// <inheritdoc/>
     public void Render(IRenderer renderer)
     {
@@ -56,8 +65,8 @@ public sealed class NotificationToastPass : IRenderPass
             var top = Margin + ((toasts.Count - 1 - i) * (Height + Margin));
             DrawBox(renderer, left, top);
             var content = toasts[i].Notification.Content;
-            renderer.DrawText(content.Title, left + 12, top + 10, 20, s_title);
-            renderer.DrawText(content.Text, left + 12, top + 36, 16, s_text);
+            TextDrawer(renderer, content.Title, left + 12, top + 10, 20, s_title, Width - 24);
+            TextDrawer(renderer, content.Text, left + 12, top + 36, 16, s_text, Width - 24);
         }
     }
 

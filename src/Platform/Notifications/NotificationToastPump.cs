@@ -19,6 +19,16 @@ public sealed class NotificationToastPump : Behaviour
     private LocalNotificationCenter? _center;
     private NotificationToastPass? _pass;
 
+    /// <summary>How the toasts' texts are drawn (see <see cref="NotificationToastPass.TextDrawer"/>).</summary>
+    public ToastTextDrawer? TextDrawer
+    {
+        get => _pass?.TextDrawer;
+        set
+        {
+            if (_pass is not null && value is not null) _pass.TextDrawer = value;
+        }
+    }
+
     /// <summary>The toasts on screen now, oldest first.</summary>
     public IReadOnlyList<NotificationToast> Toasts => _toasts;
 

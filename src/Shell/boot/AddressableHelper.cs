@@ -11,7 +11,7 @@ using Stravane;
 public static partial class AddressableHelper
 {
     /// <summary>The file list's name in the in-package folder.</summary>
-    public const string FILE_LIST_NAME = "filelist.txt";
+    public const string FILE_LIST_NAME = Quorvel.Formats.ContentPaths.FileListName;
 
     /// <summary>Bundle file name to its full in-package path.</summary>
     public static Dictionary<string, string> m_dictFileList = new(StringComparer.Ordinal);

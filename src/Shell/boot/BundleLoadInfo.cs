@@ -44,7 +44,9 @@ public readonly record struct BundleLoadInfo(BundleLoadType Type, string Path)
         }
         if (options.UseWebRequestForLocalBundles)
         {
-            return new BundleLoadInfo(BundleLoadType.Web, "file:///" + System.IO.Path.GetFullPath(internalId).Replace('\\', '/'));
+            // The file URL of the full path: "file:///" and the path's parts, escaped. An absolute
+            // path that starts with "/" must not add a fourth slash, which would name a network share.
+            return new BundleLoadInfo(BundleLoadType.Web, new Uri(System.IO.Path.GetFullPath(internalId.Replace('\\', '/'))).AbsoluteUri);
         }
         return new BundleLoadInfo(BundleLoadType.Local, internalId);
     }

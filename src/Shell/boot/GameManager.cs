@@ -52,6 +52,10 @@ public partial class GameManager : Manager
         StartBootRoutine(AddressableHelper.InitializeAddressable(CheckUpdate, OnInitializeFailed), HintCode.UpdateLaunchFile);
     }
 
+    /// <summary>The per-frame tick, callable from scripts as "Update".</summary>
+    [Quorvel.Lua.Binding.LuaName("Update")]
+    public void ScriptUpdate() => Update();
+
     protected override void Update()
     {
         if (_currentState == ResourceState.Initialized)

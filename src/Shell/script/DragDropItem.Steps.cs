@@ -1,12 +1,9 @@
 using System.Numerics;
 using Quorvel.Engine.Scenes;
 using Quorvel.UI.Core;
-using Quorvel.UI.Widgets;
 
 public partial class DragDropItem
 {
-    private readonly List<UIWidget> _hiddenWidgets = [];
-
     /// <inheritdoc />
     protected override void Start()
     {
@@ -25,11 +22,6 @@ public partial class DragDropItem
             return;
         }
         Clone.Name = "dragClone";
-        var copy = Clone.GetComponent<DragDropItem>();
-        if (copy is not null)
-        {
-            copy.Source = this;
-        }
         if (cloneHide)
         {
             Hide();
@@ -51,7 +43,7 @@ public partial class DragDropItem
     protected override void OnDragDropRelease(SceneObject? surface)
     {
         base.OnDragDropRelease(surface);
-        Show();
+        SceneObject.SetActive(true);
     }
 
     /// <inheritdoc />
@@ -70,27 +62,11 @@ public partial class DragDropItem
         endCallBack = null;
     }
 
-    // The source stays active while hidden: the pointer's drag events reach it, and they are what
-    // move its copy. Its widgets stop drawing instead.
+    // The copy takes over the pointer first: a deactivated object gets no pointer events, and the
+    // drag's moves and its release must still reach this item through its copy.
     private void Hide()
     {
-        SceneObject.GetComponentsInChildren(_hiddenWidgets);
-        _hiddenWidgets.RemoveAll(w => !w.Enabled);
-        foreach (var widget in _hiddenWidgets)
-        {
-            widget.Enabled = false;
-        }
-    }
-
-    private void Show()
-    {
-        foreach (var widget in _hiddenWidgets)
-        {
-            if (EngineObject.IsAlive(widget))
-            {
-                widget.Enabled = true;
-            }
-        }
-        _hiddenWidgets.Clear();
+        ContinueDragOnClone();
+        SceneObject.SetActive(false);
     }
 }

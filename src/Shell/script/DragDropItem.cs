@@ -5,7 +5,7 @@ using Quorvel.UI.Events;
 
 /// <summary>
 /// The toolkit's drag-drop item with the scripts' callbacks: start, each move (delta scaled to
-/// UI units) and end; a copy is named "dragClone" and the source can hide while it is dragged.
+/// UI units) and end; a copy is named "dragClone" and the source can be deactivated while it is dragged.
 /// </summary>
 public partial class DragDropItem : UIDragDropItem
 {
@@ -26,8 +26,13 @@ public partial class DragDropItem : UIDragDropItem
         set => Restriction = Enum.IsDefined((UIDragRestriction)value) ? (UIDragRestriction)value : UIDragRestriction.None;
     }
 
-    /// <summary>Kept for the scripts; drags here always start by moving the pointer.</summary>
-    public bool clickToDrag { get; set; }
+    /// <summary>A click picks the item up and the next click drops it.</summary>
+    [ContentIgnore]
+    public bool clickToDrag
+    {
+        get => ClickToDrag;
+        set => ClickToDrag = value;
+    }
 
     /// <summary>Drag a copy instead of the item.</summary>
     [ContentIgnore]
@@ -61,7 +66,7 @@ public partial class DragDropItem : UIDragDropItem
         set => DragParent = value;
     }
 
-    /// <summary>Hide the source item while its copy is dragged.</summary>
+    /// <summary>Deactivate the source item while its copy is dragged.</summary>
     public bool cloneHide { get; set; }
 
     /// <summary>Called with no arguments when a drag starts; the item owns the reference.</summary>
@@ -90,7 +95,7 @@ public partial class DragDropItem : UIDragDropItem
 
     /// <summary>On a copy: the item it was made from.</summary>
     [ContentIgnore]
-    public DragDropItem? Source { get; private set; }
+    public DragDropItem? Source => CloneSource as DragDropItem;
 
     /// <summary>True when <paramref name="go"/> is, or is inside, an item being dragged.</summary>
     public static bool IsDragged(SceneObject? go) =>

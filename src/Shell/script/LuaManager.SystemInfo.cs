@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using Quorvel.Engine.Device;
-using Quorvel.Engine.Timing;
 
 namespace Stravane;
 
@@ -39,8 +38,7 @@ public partial class LuaManager
             ("DeviceModel", SystemInfo.DeviceModel), ("OperatingSystem", SystemInfo.OperatingSystem),
             ("SystemLanguage", SystemInfo.Language.ToString()), ("Memory", SystemInfo.SystemMemorySizeMb.ToString(c) + "MB"),
             ("Network", SystemInfo.InternetReachability.ToString()));
-        var refreshRate = Time.TargetFrameRate > 0 ? Time.TargetFrameRate : 60;
-        Add(Display_name, ("Resolution", string.Format(c, "{0} x {1} @ {2}Hz", Screen.Width, Screen.Height, refreshRate)),
+        Add(Display_name, ("Resolution", string.Format(c, "{0} x {1} @ {2}Hz", Screen.Width, Screen.Height, Screen.RefreshRate)),
             ("DPI", Screen.Dpi.ToString(c)), ("ScreenOrientation", Screen.Orientation.ToString()),
             ("ScreenTimeout", Screen.SleepTimeout.ToString(c)));
         Add(CPU, ("ProcessorType", SystemInfo.ProcessorType), ("ProcessorFrequency", SystemInfo.ProcessorFrequencyMhz.ToString(c) + "MHz"),

@@ -39,6 +39,11 @@ public interface IPointerReceiver
     {
     }
 
+    /// <summary>The wheel turned by <paramref name="delta"/> notches over the object (Y: away from the user is positive).</summary>
+    void OnPointerScroll(Vector2 delta)
+    {
+    }
+
     /// <summary>The object dragged from <paramref name="dropped"/> was released over this object.</summary>
     void OnPointerDrop(SceneObject dropped)
     {

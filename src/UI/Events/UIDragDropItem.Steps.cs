@@ -29,6 +29,7 @@ public partial class UIDragDropItem
             if (item is not null)
             {
                 item.IsClone = true;
+                item.CloneSource = this;
             }
             SetRaycastTargets(copy.Transform, false);
             Clone = copy;

@@ -33,6 +33,9 @@ public partial class UIDragDropItem : Behaviour, IPointerReceiver
     /// <summary>Drag a copy and leave the item where it is.</summary>
     public bool CloneOnDrag { get; set; }
 
+    /// <summary>A click picks the item up and the next click drops it; pressing and dragging works as well.</summary>
+    public bool ClickToDrag { get; set; }
+
     /// <summary>Whether drags are accepted at all.</summary>
     public bool Interactable { get; set; } = true;
 
@@ -47,6 +50,10 @@ public partial class UIDragDropItem : Behaviour, IPointerReceiver
     /// <summary>True on a copy made by <see cref="CloneOnDrag"/>: it is moved by its source and takes no drags itself.</summary>
     [ContentIgnore]
     public bool IsClone { get; set; }
+
+    /// <summary>On a copy: the item it was made from, which gets the pointer events the copy receives.</summary>
+    [ContentIgnore]
+    public UIDragDropItem? CloneSource { get; private set; }
 
     /// <summary>
     /// The parent a released item returns to: the one it had when the drag started, unless a
@@ -101,16 +108,29 @@ public partial class UIDragDropItem : Behaviour, IPointerReceiver
         OnDragDropEnd();
     }
 
-    void IPointerReceiver.OnPointerPress(bool pressed)
+    /// <summary>
+    /// Hands the pointer to the copy: the rest of the drag and the release reach the copy, which
+    /// passes them on to this item, so this item may be deactivated until the release.
+    /// </summary>
+    protected void ContinueDragOnClone()
     {
-        _pressed = pressed;
-        if (pressed)
+        if (Clone is not null)
         {
-            _pressTime = Host.Time.UnscaledTime;
+            UISystem.Of(Host).Router.HandOver(SceneObject, Clone);
         }
-        else
+    }
+
+    void IPointerReceiver.OnPointerPress(bool pressed) => (CloneSource ?? this).PointerPress(pressed);
+
+    void IPointerReceiver.OnPointerClick()
+    {
+        if (!ClickToDrag || !Interactable || IsClone || IsDragging)
         {
-            _dragPending = false;
+            return;
+        }
+        if (UISystem.Of(Host).Router.PickUp(SceneObject))
+        {
+            StartDragging();
         }
     }
 
@@ -131,7 +151,24 @@ public partial class UIDragDropItem : Behaviour, IPointerReceiver
         _dragPending = true;
     }
 
-    void IPointerReceiver.OnPointerDrag(Vector2 delta)
+    void IPointerReceiver.OnPointerDrag(Vector2 delta) => (CloneSource ?? this).PointerDrag(delta);
+
+    void IPointerReceiver.OnPointerDragEnd() => (CloneSource ?? this).PointerDragEnd();
+
+    private void PointerPress(bool pressed)
+    {
+        _pressed = pressed;
+        if (pressed)
+        {
+            _pressTime = Host.Time.UnscaledTime;
+        }
+        else
+        {
+            _dragPending = false;
+        }
+    }
+
+    private void PointerDrag(Vector2 delta)
     {
         if (_dragPending)
         {
@@ -153,7 +190,7 @@ public partial class UIDragDropItem : Behaviour, IPointerReceiver
         }
     }
 
-    void IPointerReceiver.OnPointerDragEnd()
+    private void PointerDragEnd()
     {
         if (IsDragging)
         {

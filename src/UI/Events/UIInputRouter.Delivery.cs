@@ -7,12 +7,41 @@ namespace Quorvel.UI.Events;
 public sealed partial class UIInputRouter
 {
     private Vector2 _dragDelta;
+    private Vector2 _scrollDelta;
     private SceneObject? _dropped;
 
     private void SendDrag(SceneObject target, Vector2 delta)
     {
         _dragDelta = delta;
         Send(target, static (r, router) => r.OnPointerDrag(router._dragDelta));
+    }
+
+    // The wheel goes to the widget under the pointer and, when nothing there takes it, up its
+    // parents: a list item scrolls the list it sits in.
+    private void Scroll(Vector2 position, Vector2 delta)
+    {
+        _scrollDelta = delta;
+        for (var target = Raycast(position, null)?.SceneObject; target is not null; target = target.Transform.Parent?.SceneObject)
+        {
+            if (HasReceiver(target))
+            {
+                Send(target, static (r, router) => r.OnPointerScroll(router._scrollDelta));
+                return;
+            }
+        }
+    }
+
+    private bool HasReceiver(SceneObject target)
+    {
+        var start = _receivers.Count;
+        target.GetComponents(_receivers);
+        var found = false;
+        for (var i = start; i < _receivers.Count && !found; i++)
+        {
+            found = _receivers[i] is not Behaviour { IsActiveAndEnabled: false } && _receivers[i] is IScrollReceiver;
+        }
+        _receivers.RemoveRange(start, _receivers.Count - start);
+        return found;
     }
 
     private void SendDrop(SceneObject target, SceneObject dropped)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quorvel.Engine.Scenes;
 using Quorvel.UI.Core;
+using Quorvel.UI.Events;
 using Quorvel.UI.Geometry;
 
 namespace Quorvel.UI.Scrolling;
@@ -11,7 +12,7 @@ namespace Quorvel.UI.Scrolling;
 /// (and the panel's clip-move notification fires). Let go, the content keeps its momentum and,
 /// when <see cref="RestrictWithinPanel"/> is set, springs back inside the view.
 /// </summary>
-public sealed partial class UIScrollView : Behaviour
+public sealed partial class UIScrollView : Behaviour, IScrollReceiver
 {
     private UIPanel? _panel;
     private Vector3 _velocity;
@@ -32,6 +33,9 @@ public sealed partial class UIScrollView : Behaviour
 
     /// <summary>How quickly the spring pulls the content back, per second.</summary>
     public float SpringStrength { get; set; } = 13f;
+
+    /// <summary>Screen pixels the content moves per notch of the wheel.</summary>
+    public float WheelStep { get; set; } = 60f;
 
     /// <summary>The panel whose clip rectangle is the view.</summary>
     public UIPanel? Panel => _panel ??= GetComponent<UIPanel>();
@@ -121,6 +125,34 @@ public sealed partial class UIScrollView : Behaviour
         var dt = Math.Max(Host.Time.UnscaledDeltaTime, 1f / 240f);
         _velocity = Vector3.Lerp(_velocity, delta / dt, 0.5f);
     }
+
+    /// <summary>
+    /// Turns the wheel by <paramref name="notches"/> over the view: turning it towards the user
+    /// brings later content into view (down a vertical list, right along a horizontal one), and the
+    /// content stops at its ends instead of springing.
+    /// </summary>
+    public void Scroll(Vector2 notches)
+    {
+        var panel = Panel;
+        if (panel is null || notches == Vector2.Zero)
+        {
+            return;
+        }
+        // A horizontal-only view scrolls with the ordinary (vertical) wheel too.
+        var pixels = Movement == ScrollMovement.Horizontal
+            ? new Vector2((notches.Y - notches.X) * WheelStep, 0)
+            : new Vector2(-notches.X * WheelStep, -notches.Y * WheelStep);
+        var delta = ConstrainToAxes(Vector3.TransformNormal(new Vector3(pixels, 0), panel.Transform.WorldToLocalMatrix));
+        MoveRelative(delta);
+        _velocity = Vector3.Zero;
+        _springing = false;
+        if (RestrictWithinPanel)
+        {
+            RestrictWithinBounds(instant: true);
+        }
+    }
+
+    void IPointerReceiver.OnPointerScroll(Vector2 delta) => Scroll(delta);
 
     /// <summary>
     /// Moves the content back inside the view; with <paramref name="instant"/> false the spring

@@ -16,6 +16,8 @@ public sealed partial class TextLayout
         var breakAt = -1;
         var penX = 0f;
         var index = 0;
+        var previous = 0;
+        var breakAfterPrevious = false;
         while (index < text.Length)
         {
             var codepoint = ReadRune(text, ref index).Value;
@@ -26,6 +28,8 @@ public sealed partial class TextLayout
                 lineStart = _glyphs.Count;
                 breakAt = -1;
                 penX = 0;
+                previous = 0;
+                breakAfterPrevious = false;
                 continue;
             }
             if (codepoint == '\r')
@@ -34,7 +38,11 @@ public sealed partial class TextLayout
             }
             var advance = atlas.Advance(codepoint, size);
             var breaking = IsBreakingCharacter(codepoint);
-            if (breaking && _glyphs.Count > lineStart)
+            // A line may break before this character when it or the one before allows it, unless
+            // the pair is one that East Asian text keeps together (a closing mark, "ー" or a small
+            // kana never starts a line; an opening bracket never ends one).
+            if ((breaking || breakAfterPrevious) && _glyphs.Count > lineStart
+                && !LineBreakRules.NoBreakBefore(codepoint) && !LineBreakRules.NoBreakAfter(previous))
             {
                 breakAt = _glyphs.Count;
             }
@@ -50,10 +58,8 @@ public sealed partial class TextLayout
             }
             _glyphs.Add(new PlacedGlyph(codepoint, penX, line, advance));
             penX += advance + settings.SpacingX;
-            if (breaking || IsSpace(codepoint))
-            {
-                breakAt = _glyphs.Count;
-            }
+            breakAfterPrevious = breaking || IsSpace(codepoint);
+            previous = codepoint;
         }
         EndLine(lineStart, _glyphs.Count);
     }

@@ -1,4 +1,5 @@
 using Quorvel.App.Boot;
+using Quorvel.App.Development;
 using Stravane;
 
 namespace Quorvel.EndToEnd.Tests.Boot;
@@ -14,7 +15,7 @@ public sealed class BootServersFixture : IAsyncLifetime
     public EmbeddedServers Servers { get; private set; } = null!;
 
     public async Task InitializeAsync() =>
-        Servers = await EmbeddedServers.StartAsync(_root, new BootOptions { ContentUpdate = true }, BuildSettings.Current);
+        Servers = await EmbeddedServers.StartAsync(_root, new BootOptions().GateScenario, contentUpdate: true, BuildSettings.Current);
 
     public async Task DisposeAsync()
     {

@@ -16,10 +16,10 @@ public sealed class ConsentFlowTests(BootServersFixture fixture)
 
     public static TheoryData<string[], string[], int> PermissionLists => new()
     {
-        // Needed permissions with their flags, the rows expected, the entries of the granted list.
-        { [Camera + ":1", Audio + ":0"], ["android.permission-group.CAMERA"], 1 },
-        { [ReadCalendar + ":1", WriteCalendar + ":1"], ["android.permission-group.CALENDAR"], 2 },
-        { ["com.example.permission.UNKNOWN:1", Camera + ":1"], ["android.permission-group.CAMERA"], 2 },
+        // Needed permissions with their flags, the rows expected (the groups' names of the build settings), the entries of the granted list.
+        { [Camera + ":1", Audio + ":0"], ["相机"], 1 },
+        { [ReadCalendar + ":1", WriteCalendar + ":1"], ["日历"], 2 },
+        { ["com.example.permission.UNKNOWN:1", Camera + ":1"], ["相机"], 2 },
     };
 
     [Theory]

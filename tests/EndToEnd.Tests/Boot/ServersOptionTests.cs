@@ -1,4 +1,5 @@
 using Quorvel.App.Boot;
+using Quorvel.App.Development;
 using Quorvel.ContentBuilder.Bundles;
 using Quorvel.ContentBuilder.Building;
 using Quorvel.EndToEnd.Tests.Window;

@@ -19,8 +19,10 @@ public sealed class StartupPageWindowTests(ITestOutputHelper output) : IDisposab
         var shot = Path.Combine(_folder, $"startup_page_{edition}.png");
         using (var display = XvfbDisplay.Start())
         {
+            // A gate that answers late keeps the page up however slowly a loaded machine draws the
+            // frames (the page closes once the boot is through and 2 s have passed).
             var (code, log) = ClientProcess.Run(display.Display, Path.Combine(_folder, edition), "--edition", edition, "--accept-terms",
-                "--size", $"{Width}x{Height}", "--frames", "90", "--screenshot", shot);
+                "--gate-scenario", "gate-slow", "--size", $"{Width}x{Height}", "--frames", "90", "--screenshot", shot);
             output.WriteLine(log);
             Assert.True(code == 0, $"client exited with {code}");
         }

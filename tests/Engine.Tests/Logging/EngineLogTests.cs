@@ -75,6 +75,35 @@ public sealed class EngineLogTests
     }
 
     [Fact]
+    public void ConsoleSink_WritesErrorsAsOneLine_AndExceptionsWithTheirStack()
+    {
+        var errors = new StringWriter();
+        var log = new EngineLog();
+        log.AddSink(new ConsoleLogSink(LogLevel.Log, new StringWriter(), errors));
+        var stacks = new List<string>();
+        log.MessageReceived += (_, stack, _) => stacks.Add(stack);
+
+        log.Error("connection refused");
+        Exception thrown;
+        try
+        {
+            throw new InvalidOperationException("broken");
+        }
+        catch (InvalidOperationException ex)
+        {
+            thrown = ex;
+        }
+        log.Exception(thrown);
+
+        var lines = errors.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal("[Error] connection refused", lines[0]);
+        Assert.Equal("[Exception] InvalidOperationException: broken", lines[1]);
+        Assert.Contains(lines.Skip(2), line => line.Contains(nameof(ConsoleSink_WritesErrorsAsOneLine_AndExceptionsWithTheirStack), StringComparison.Ordinal));
+        // The error's own stack still reaches the other receivers, such as the log file.
+        Assert.NotEmpty(stacks[0]);
+    }
+
+    [Fact]
     public void FailingReceiver_NeitherThrowsIntoTheCaller_NorSilencesTheOthers()
     {
         var log = new EngineLog();

@@ -94,7 +94,7 @@ public sealed class ContentBuildTests : IDisposable
     [InlineData("""{ "file": "ui/a.txt", "kind": "sound", "address": "A" }""", "unknown asset kind \"sound\"")]
     [InlineData("""{ "file": "../outside.txt", "kind": "text", "address": "A" }""", "is not a relative path inside the content folder")]
     [InlineData("""{ "file": "ui/missing.txt", "kind": "text", "address": "A" }""", "ui/missing.txt: no such file")]
-    [InlineData("""{ "file": "ui/bad.yaml", "kind": "template", "address": "A" }""", "the template is not valid YAML")]
+    [InlineData("""{ "file": "ui/bad.yaml", "kind": "template", "address": "A" }""", "ui/bad.yaml:2: not valid YAML")]
     [InlineData("""{ "file": "ui/atlas.json", "kind": "atlas", "address": "A" }""", "sprite \"wide\" lies outside the 1 × 1 texture")]
     [InlineData("""{ "file": "ui/a.txt", "kind": "text", "address": "A" }, { "file": "ui/a.txt", "kind": "text", "address": "a" }""", "address \"a\" is used twice")]
     public void BadContent_IsAClearErrorNamingTheFile(string assets, string expected)
@@ -113,6 +113,29 @@ public sealed class ContentBuildTests : IDisposable
 
         Assert.True(error.Message.Contains(expected, StringComparison.Ordinal), error.Message);
         Assert.False(File.Exists(_folders.Path("out", "package", "aa", "catalog.json")));
+    }
+
+    [Theory]
+    [InlineData("lua/Logic/Broken.lua", "function Broken()\n  return (1\nend\n", "lua/Logic/Broken.lua:3: ')' expected (to close '(' at line 2) near 'end'")]
+    [InlineData("ui/Panel.yaml", "name: P\ncomponents:\n  - type: UILable\n", "ui/Panel.yaml:3: unknown component type \"UILable\" (did you mean \"UILabel\"?)")]
+    [InlineData("ui/Panel.yaml", "name: P\nchildren:\n  - name: C\n    components:\n      - type: UILabel\n        fields: { Txet: hi }\n", "ui/Panel.yaml:6: component \"UILabel\" has no field \"Txet\" (did you mean \"Text\"?)")]
+    [InlineData("ui/Panel.yaml", "name: P\npositon: [0, 0, 0]\n", "ui/Panel.yaml:2: unknown object key \"positon\" (did you mean \"position\"?)")]
+    public void ScriptAndTemplateErrors_FailTheBuild_NamingFileAndLine(string file, string text, string expected)
+    {
+        var files = new Dictionary<string, string>
+        {
+            ["content.json"] = """{ "contentVersion": "1", "bundles": [ { "name": "x_uipanel_assets", "assets": [ { "file": "ui/Panel.yaml", "kind": "template", "address": "P" } ] } ] }""",
+            ["lua/Main.lua"] = "function Main() end",
+            ["ui/Panel.yaml"] = "name: P\ncomponents:\n  - type: UILabel\n    fields: { Text: hi }\n",
+        };
+        files[file] = text;
+        var content = _folders.Write("content", files);
+
+        var error = Assert.Throws<ContentBuildException>(() => new ContentBuild(_folders.Options(content, _folders.Path("out"))).Run());
+
+        Assert.True(error.Message.Contains(expected, StringComparison.Ordinal), error.Message);
+        Assert.False(File.Exists(_folders.Path("out", "package", "aa", "catalog.json")));
+        Assert.Equal(1, Quorvel.ContentBuilder.Program.Main(["--content", content, "--package", _folders.Path("cli"), "--cdn", _folders.Path("cli-cdn"), "--key", _folders.Path("keys", "k.pem")]));
     }
 
     [Theory]

@@ -43,10 +43,19 @@ internal sealed class ContentFolders : IDisposable
         ScriptKey = BuildSettings.Current.Thirdparty.EntryL,
     };
 
-    /// <summary>Writes <paramref name="files"/> (relative path → text) into a new content folder.</summary>
+    /// <summary>
+    /// Writes <paramref name="files"/> (relative path → text) into a new content folder, with the
+    /// repository's component schema unless the files bring their own.
+    /// </summary>
     public string Write(string name, IReadOnlyDictionary<string, string> files)
     {
         var folder = Path(name);
+        const string Schema = "schema/components.json";
+        if (!files.ContainsKey(Schema))
+        {
+            Directory.CreateDirectory(System.IO.Path.Combine(folder, "schema"));
+            File.Copy(System.IO.Path.Combine(RepositoryContent, Schema), System.IO.Path.Combine(folder, Schema));
+        }
         foreach (var (relative, text) in files)
         {
             var path = System.IO.Path.Combine(folder, relative);

@@ -9,6 +9,7 @@ using Quorvel.Engine.Timing;
 using Quorvel.Http;
 using Quorvel.Shell.Tests.ContentBuilder;
 using Stravane;
+using Quorvel.Formats;
 
 namespace Quorvel.Shell.Tests.boot;
 

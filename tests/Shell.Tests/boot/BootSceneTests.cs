@@ -102,7 +102,9 @@ public sealed class BootSceneTests : IDisposable
         agree.GetComponent<Quorvel.UI.Events.UIEventListener>()!.OnClick!(agree);
 
         var row = Assert.Single(Children(Part("PolicyUI/PermissionPage/PermissionTable")));
-        Assert.Equal("android.permission-group.CAMERA", row.Name);
+        // The row reads the group's name from the build settings, not its id.
+        Assert.Equal("相机", row.Name);
+        Assert.Equal("用于扫描二维码和拍摄头像", row.Transform.Find("Desc")!.SceneObject.GetComponent<Quorvel.UI.Widgets.UILabel>()!.Text);
         var icon = row.Transform.Find("Icon")!.SceneObject.GetComponent<Quorvel.UI.Widgets.UITextureSprite>()!.Sprite!;
         Assert.Equal(iconInResources ? (1, 1) : (48, 48), ((int)icon.Rect.Width, (int)icon.Rect.Height));
     }
@@ -154,6 +156,25 @@ public sealed class BootSceneTests : IDisposable
         }
         Assert.False(_world.Host.Scenes.Roots.Single(o => o.Name == Facade.HostObjectName).ActiveSelf);
         Assert.Empty(_errors);
+    }
+
+    [Fact]
+    public void TheGameScene_HoldsTheStateControllersCanvas_AtTheDesignSize()
+    {
+        var warnings = new List<string>();
+        _world.Host.Log.MessageReceived += (message, _, type) =>
+        {
+            if (type == Engine.Logging.LogLevel.Warning) warnings.Add(message);
+        };
+        LogoPageHarness.SceneFiles.Build(_world.Host, "GameScene");
+        StatControllerUtility.m_RootCanvas = null;
+
+        StatControllerUtility.GetCanvasSize(out var width, out var height);
+
+        Assert.Equal((720f, 1280f), (width, height));
+        Assert.DoesNotContain("UI Root Cancas Not find!", warnings);
+        Assert.False(StatControllerUtility.m_RootCanvas!.RaycastTarget);
+        StatControllerUtility.m_RootCanvas = null;
     }
 
     private static void AssertTappable(SceneObject button)

@@ -13,7 +13,8 @@ public sealed class BundleLoadInfoTests : IDisposable
     [InlineData("https://res.test/update/Addressables\\ui.bundle", false, false, RuntimePlatform.LinuxPlayer, BundleLoadType.Web, "https://res.test/update/Addressables/ui.bundle")]
     [InlineData("https://res.test/update/Addressables\\ui.bundle", true, false, RuntimePlatform.LinuxPlayer, BundleLoadType.Local, "https://res.test/update/Addressables\\ui.bundle")]
     [InlineData("/pkg/inpack/ui.bundle", false, false, RuntimePlatform.LinuxPlayer, BundleLoadType.Local, "/pkg/inpack/ui.bundle")]
-    [InlineData("/pkg/inpack/ui.bundle", false, true, RuntimePlatform.LinuxPlayer, BundleLoadType.Web, "file:////pkg/inpack/ui.bundle")]
+    [InlineData("/pkg/inpack/ui.bundle", false, true, RuntimePlatform.LinuxPlayer, BundleLoadType.Web, "file:///pkg/inpack/ui.bundle")]
+    [InlineData("/my pkg/in#pack\\ui.bundle", false, true, RuntimePlatform.LinuxPlayer, BundleLoadType.Web, "file:///my%20pkg/in%23pack/ui.bundle")]
     [InlineData("jar:file:///data/app.apk!/assets/inpack/ui.bundle", false, false, RuntimePlatform.Android, BundleLoadType.Local, "jar:file:///data/app.apk!/assets/inpack/ui.bundle")]
     [InlineData("jar:file:///data/app.apk!/assets/inpack/ui.bundle", false, true, RuntimePlatform.Android, BundleLoadType.Web, "jar:file:///data/app.apk!/assets/inpack/ui.bundle")]
     public void LoadInformation_FollowsTheTable(string id, bool cached, bool webForLocal, RuntimePlatform platform, BundleLoadType type, string path)

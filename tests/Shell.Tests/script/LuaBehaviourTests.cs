@@ -107,9 +107,12 @@ public sealed class LuaBehaviourTests : IDisposable
     }
 
     [Fact]
-    public void DragDropItem_CallsItsCallbacks_DragsANamedCloneAndHidesTheSource()
+    public void DragDropItem_CallsItsCallbacks_DragsANamedClone_AndDeactivatesTheSourceUntilTheDrop()
     {
-        Bind("lb:AddDragDropItem(item, slot.Transform, true, true, recorder('start'), recorder('move'), recorder('end'), 0, 0)");
+        Bind("""
+            lb:AddDragDropItem(item, slot.Transform, true, true, recorder('start'), recorder('move'), recorder('end'), 0, 0)
+            lb:AddDrop(slot, recorder('drop'))
+            """);
         var item = _input.Child("Item");
         var dragItem = item.GetComponent<DragDropItem>()!;
         Assert.True(dragItem.cloneOnDrag);
@@ -119,16 +122,38 @@ public sealed class LuaBehaviourTests : IDisposable
         Assert.Equal("dragClone", dragItem.Clone!.Name);
         Assert.Same(_input.Child("Slot").Transform, dragItem.Clone.Transform.Parent);
         Assert.Same(dragItem, dragItem.Clone.GetComponent<DragDropItem>()!.Source);
-        Assert.False(item.GetComponent<Quorvel.UI.Core.UIWidget>()!.Enabled);
+        Assert.False(item.ActiveSelf);
         Assert.True(DragDropItem.IsDragged(item));
-        _input.MoveTo(new Vector2(80, 10));
+        _input.MoveTo(s_slot);
+        Assert.Equal(new Vector3(s_slot, 0), dragItem.Clone.Transform.Position);
         _input.Release();
 
-        Assert.Equal(["start", "move 50 0", "move 30 10", "end"], CallsAfterLifecycle());
-        Assert.True(item.GetComponent<Quorvel.UI.Core.UIWidget>()!.Enabled);
+        Assert.Equal(["start", "move 50 0", "move 150 0", "end", "drop Slot Item"], CallsAfterLifecycle());
+        Assert.True(item.ActiveSelf);
+        Assert.False(dragItem.IsDragging);
         Assert.Empty(DragDropItem.draggedItems);
         _w.Step();
         Assert.Null(SceneObject.Find("dragClone"));
+    }
+
+    [Fact]
+    public void ClickToDrag_PicksTheItemUpOnAClick_AndTheNextClickDropsIt()
+    {
+        Bind("""
+            lb:AddDragDropItem(item, nil, false, false, recorder('start'), recorder('move'), recorder('end'), 0, 0)
+            lb:AddDrop(slot, recorder('drop'))
+            """);
+        var item = _input.Child("Item");
+        item.GetComponent<DragDropItem>()!.clickToDrag = true;
+
+        _input.Tap(s_item);
+        _input.MoveTo(new Vector2(120, 0));
+        _input.MoveTo(s_slot);
+        Assert.Equal(new Vector3(s_slot, 0), item.Transform.Position);
+        _input.Tap(s_slot);
+
+        Assert.Equal(["start", "move 120 0", "move 80 0", "end", "drop Slot Item"], CallsAfterLifecycle());
+        Assert.Equal(new Vector3(s_item, 0), item.Transform.Position);
     }
 
     [Fact]

@@ -143,11 +143,14 @@ public sealed class LuaManagerTests : IDisposable
     public void DeviceReport_IsFilledOnce_AndHasNoFinalLineBreak()
     {
         LuaManager.isInit = false;
+        ((Quorvel.Engine.Backends.HeadlessWindow)_world.Host.Backends.Window).RefreshRate = 144;
+        _world.Host.Time.TargetFrameRate = 30;
         var first = LuaManager.GetTextInfoFilterColor(false);
         Assert.Equal(first, LuaManager.GetTextInfoFilterColor(false));
         Assert.StartsWith("Device\n\tUniqueIdentifier\t" + LuaManager.device_Unique_Identifier + "\n", first);
         Assert.False(first.EndsWith('\n'));
-        Assert.Contains("\nDisplay\n\tResolution\t", first);
+        // The display's refresh rate, not the frame rate the game asks for.
+        Assert.Contains($"\nDisplay\n\tResolution\t{_world.Host.Screen.Width} x {_world.Host.Screen.Height} @ 144Hz\n", first);
         Assert.Contains("\tCPU\t", "\t" + string.Join("\t", LuaManager.systemInfos.Select(g => g.Key)) + "\t");
         Assert.Equal(45, LuaManager.device_Unique_Identifier.Length);
         Assert.Contains("UniqueIdentifier\t<color=green>", LuaManager.GetTextInfoFilterColor(true));

@@ -12,12 +12,12 @@ public sealed class ConsentPageTests
     private const string Camera = "android.permission.CAMERA";
     private const string Audio = "android.permission.RECORD_AUDIO";
 
-    // the native layer's permission list, the rows shown, the permissions kept
+    // the native layer's permission list, the rows shown (the groups' names of the build settings), the permissions kept
     [Theory]
-    [InlineData(new[] { Camera + ":1", Audio + ":0" }, new[] { "android.permission-group.CAMERA" }, new[] { Camera })]
-    [InlineData(new[] { "android.permission.READ_SMS:1", "android.permission.SEND_SMS:1" }, new[] { "android.permission-group.SMS" },
+    [InlineData(new[] { Camera + ":1", Audio + ":0" }, new[] { "相机" }, new[] { Camera })]
+    [InlineData(new[] { "android.permission.READ_SMS:1", "android.permission.SEND_SMS:1" }, new[] { "短信" },
         new[] { "android.permission.READ_SMS", "android.permission.SEND_SMS" })]
-    [InlineData(new[] { "com.example.UNKNOWN:1", "noflag", Camera + ":1" }, new[] { "android.permission-group.CAMERA" },
+    [InlineData(new[] { "com.example.UNKNOWN:1", "noflag", Camera + ":1" }, new[] { "相机" },
         new[] { "com.example.UNKNOWN", Camera })]
     public void Agree_StoresConsent_AndListsOneRowPerKnownGroup(string[] needed, string[] rows, string[] kept)
     {

@@ -109,4 +109,32 @@ public class UIDragDropItemTests
 
         Assert.Same(item.SceneObject, dropped);
     }
+
+    [Fact]
+    public void ClickToDrag_CarriesTheItemWithoutAHeldButton_AndTheDroppingClickReachesNothingElse()
+    {
+        using var world = new UIWorld();
+        var (item, top) = Setup(world, clone: false);
+        item.ClickToDrag = true;
+        var target = world.Add<UIWidget>("Target", new Vector2(150, 0), depth: -1);
+        var events = new List<string>();
+        var listener = UIEventListener.Get(target.SceneObject);
+        listener.OnDrop = (_, d) => events.Add("drop " + d.Name);
+        listener.OnPress = (_, p) => events.Add("press " + p);
+        listener.OnClick = _ => events.Add("click");
+        var start = item.Transform.Position;
+
+        world.Tap(new Vector2(-180, 0));
+        Assert.True(item.IsDragging && world.UI.Router.IsCarrying);
+        Assert.Same(top, item.Transform.Parent);
+        world.MoveTo(new Vector2(150, 0));
+        Assert.Equal(start + new Vector3(330, 0, 0), item.Transform.Position);
+        world.Tap(new Vector2(150, 0));
+
+        Assert.Equal(["drop Item"], events);
+        Assert.False(item.IsDragging || world.UI.Router.IsCarrying);
+        Assert.Equal(start, item.Transform.Position);
+        world.Tap(new Vector2(150, 0));
+        Assert.Equal(["drop Item", "press True", "press False", "click"], events);
+    }
 }

@@ -72,6 +72,27 @@ public class UIScrollViewTests
     }
 
     [Fact]
+    public void Wheel_ScrollsTheListUnderThePointer_AndStopsAtItsEnds()
+    {
+        using var world = new UIWorld();
+        var scroll = List(world);
+
+        // Towards the user: later rows come into view, the content moves up by a step a notch.
+        world.Wheel(new Vector2(50, 50), new Vector2(0, -2));
+        Assert.Equal(new Vector3(0, 2 * scroll.WheelStep, 0), scroll.Transform.LocalPosition);
+        Assert.Equal(new Vector2(0, -2 * scroll.WheelStep), scroll.Panel!.ClipOffset);
+
+        // Away from the user, far past the start: the first row rests at the top again, with no spring.
+        world.Wheel(new Vector2(50, 50), new Vector2(0, 10));
+        Assert.Equal(Vector3.Zero, scroll.ConstrainOffset());
+        Assert.Equal(150f, scroll.Bounds.Top, 1);
+
+        // Outside the view nothing scrolls.
+        world.Wheel(new Vector2(300, 50), new Vector2(0, -2));
+        Assert.Equal(150f, scroll.Bounds.Top, 1);
+    }
+
+    [Fact]
     public void Momentum_CarriesTheContentOnAfterRelease()
     {
         using var world = new UIWorld();

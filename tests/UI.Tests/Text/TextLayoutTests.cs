@@ -59,6 +59,22 @@ public class TextLayoutTests
         Assert.All(word.LineWidths, w => Assert.True(w <= Measure("abcd") + 0.5f));
     }
 
+    [Theory]
+    [InlineData("中中中中ー中", "中中中|中ー中")]
+    [InlineData("中中中中ょ中", "中中中|中ょ中")]
+    [InlineData("中中中中。中", "中中中|中。中")]
+    [InlineData("中中中中」中", "中中中|中」中")]
+    [InlineData("中中中「中中", "中中中|「中中")]
+    [InlineData("中中中中中中", "中中中中|中中")]
+    public void GrowHeight_KeepsEastAsianMarksWithTheirNeighbours(string text, string lines)
+    {
+        var layout = Run(text, Atlas.Advance('中', Size) * 4.5f, 0, TextOverflow.GrowHeight);
+
+        var actual = Enumerable.Range(0, layout.LineCount).Select(l => string.Concat(layout.Glyphs.Where(g => g.Line == l).Select(g => (char)g.Codepoint)));
+        Assert.Equal(lines, string.Join('|', actual));
+        Assert.Equal(0, layout.Glyphs.First(g => g.Line == 1).X);
+    }
+
     [Fact]
     public void Clamp_DropsLinesThatDoNotFit()
     {

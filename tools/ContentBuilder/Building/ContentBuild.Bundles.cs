@@ -20,6 +20,10 @@ public sealed partial class ContentBuild
             var entries = entry.Assets.Select(a => AssetPayloads.Add(writer, a, string.Empty, _source)).ToList();
             var name = FileNameOf(entry.Name, writer);
             bundles.Add(name, writer);
+            if (entry.UseWebRequestForLocalBundles)
+            {
+                _webRequestBundles.Add(name);
+            }
             assets.AddRange(entries.Select(a => a with { Bundle = name }));
         }
 

@@ -2,6 +2,7 @@ using System.Text;
 using Quorvel.ContentBuilder.Bundles;
 using Quorvel.Engine.Addressables;
 using Quorvel.Engine.Storage;
+using Quorvel.Formats;
 
 namespace Quorvel.ContentBuilder.Building;
 

@@ -1,6 +1,7 @@
 using Quorvel.ContentBuilder.Bundles;
 using Quorvel.ContentBuilder.Manifest;
 using Quorvel.Engine.Addressables;
+using Quorvel.Formats;
 
 namespace Quorvel.ContentBuilder.Building;
 
@@ -15,6 +16,7 @@ public sealed partial class ContentBuild
     private readonly BuildOptions _options;
     private readonly ContentSource _source;
     private readonly ContentManifest _manifest;
+    private readonly HashSet<string> _webRequestBundles = new(StringComparer.Ordinal);
 
     /// <summary>Prepares a build; the manifest is read now, the overlay's own manifest winning.</summary>
     public ContentBuild(BuildOptions options)
@@ -32,6 +34,7 @@ public sealed partial class ContentBuild
     /// <summary>Runs the build.</summary>
     public BuildResult Run()
     {
+        ContentCheck.Run(_source, _manifest);
         var version = _options.ContentVersion ?? _manifest.ContentVersion;
         var (plainBundles, assets, luaFiles) = CollectBundles();
         var inPackage = PackageBundleNames(plainBundles.Keys);
@@ -42,19 +45,20 @@ public sealed partial class ContentBuild
         var bundles = new List<CatalogBundle>();
         foreach (var (name, plain) in plainBundles)
         {
-            var packaged = inPackage.Contains(name);
-            if (packaged)
+            CatalogBundle bundle;
+            if (inPackage.Contains(name))
             {
                 var folder = packageBundleFolder ?? Path.Combine(_options.BasePackageFolder!, ContentPaths.InPackFolder);
-                bundles.Add(packageBundleFolder is null
+                bundle = packageBundleFolder is null
                     ? CheckBasePackageBundle(writer, plain, folder, name)
-                    : writer.Write(plain, folder, name, ContentPaths.PackageId(name)));
+                    : writer.Write(plain, folder, name, ContentPaths.PackageId(name));
             }
             else
             {
                 // A downloaded bundle replaces its earlier versions in the clients' cache.
-                bundles.Add(writer.Write(plain, remoteFolder, name, ContentPaths.RemoteId(name)) with { ClearOtherCachedVersions = true });
+                bundle = writer.Write(plain, remoteFolder, name, ContentPaths.RemoteId(name)) with { ClearOtherCachedVersions = true };
             }
+            bundles.Add(bundle with { UseWebRequestForLocalBundles = _webRequestBundles.Contains(name) });
         }
 
         var remoteCatalog = new ContentCatalog

@@ -12,6 +12,10 @@ public sealed record ManifestBundle
     [JsonPropertyName("name")]
     public required string Name { get; init; }
 
+    /// <summary>Whether the client reads the bundle through a web request even from the package ("file:///" URL).</summary>
+    [JsonPropertyName("useWebRequestForLocalBundles")]
+    public bool UseWebRequestForLocalBundles { get; init; }
+
     /// <summary>The assets, in the order they are stored.</summary>
     [JsonPropertyName("assets")]
     public required IReadOnlyList<ManifestAsset> Assets { get; init; }

@@ -44,6 +44,9 @@ public sealed class DevServerOptions
     /// <summary>The analytics receiver's HTTPS port.</summary>
     public int AnalyticsPort { get; init; }
 
+    /// <summary>The HTTP proxy's port (CONNECT to the dev servers only).</summary>
+    public int ProxyPort { get; init; }
+
     /// <summary>Where the chosen ports are written as JSON; null writes none.</summary>
     public string? PortsFile { get; init; }
 

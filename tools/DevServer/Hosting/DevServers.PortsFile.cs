@@ -1,3 +1,4 @@
+using System.Net;
 using System.Text.Json.Nodes;
 using Quorvel.Engine.Storage;
 
@@ -39,6 +40,7 @@ public sealed partial class DevServers
         {
             Map(analyticsHost, 443, AnalyticsPort);
         }
+        Map(Settings.ProxyHost, Settings.ProxyPort, ProxyPort);
         return new JsonObject
         {
             ["ports"] = ports,
@@ -48,6 +50,17 @@ public sealed partial class DevServers
             ["cdnDirectory"] = CdnDirectory,
             ["scenario"] = _scenario?.Name,
         };
+    }
+
+    // The proxy's tunnels: the connect map's listeners, the proxy itself left out.
+    private IPEndPoint? ProxyRoute(string hostPort)
+    {
+        if (DescribePorts()["connectMap"]![hostPort.ToLowerInvariant()] is not JsonValue value
+            || hostPort.Equals($"{Settings.ProxyHost}:{Settings.ProxyPort}", StringComparison.OrdinalIgnoreCase))
+        {
+            return null;
+        }
+        return IPEndPoint.TryParse(value.GetValue<string>(), out var endPoint) ? endPoint : null;
     }
 
     private void WritePortsFile()

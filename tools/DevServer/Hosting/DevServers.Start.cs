@@ -6,6 +6,7 @@ using Quorvel.DevServer.Cdn;
 using Quorvel.DevServer.Certificates;
 using Quorvel.DevServer.Dns;
 using Quorvel.DevServer.Gate;
+using Quorvel.DevServer.Proxy;
 using Quorvel.DevServer.Scenarios;
 using Quorvel.DevServer.Settings;
 using Quorvel.DevServer.Upload;
@@ -55,6 +56,10 @@ public sealed partial class DevServers
         await AddAsync("cdn", _options.CdnPort, cert, new CdnEndpoint(CdnDirectory, scenario, Log, _options.CatalogSigningKeyPath).Map, cancellationToken).ConfigureAwait(false);
         await AddAsync("upload", _options.UploadPort, cert, new UploadEndpoint(UploadDirectory, scenario, Log, _options.Clock).Map, cancellationToken).ConfigureAwait(false);
         await AddAsync("analytics", _options.AnalyticsPort, cert, new AnalyticsEndpoint(Analytics, Log).Map, cancellationToken).ConfigureAwait(false);
+        if (Settings.ProxyHost.Length > 0)
+        {
+            _proxy = ConnectProxy.Start(_options.ProxyPort, ProxyRoute, Log);
+        }
 
         Log.Line("host", "listening on 127.0.0.1: " + string.Join(", ", Ports.Select(p => $"{p.Key} {p.Value}")));
         Log.Line("host", $"CA certificate: {CaCertificatePath}; CDN folder: {CdnDirectory}; scenario: {_scenario.Name}");

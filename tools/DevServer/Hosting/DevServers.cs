@@ -1,6 +1,7 @@
 using Quorvel.DevServer.Analytics;
 using Quorvel.DevServer.Certificates;
 using Quorvel.DevServer.Game;
+using Quorvel.DevServer.Proxy;
 using Quorvel.DevServer.Scenarios;
 using Quorvel.DevServer.Settings;
 
@@ -16,6 +17,7 @@ public sealed partial class DevServers : IAsyncDisposable
     private readonly DevServerOptions _options;
     private readonly List<LoopbackServer> _servers = [];
     private readonly List<IDevService> _services = [];
+    private ConnectProxy? _proxy;
     private ScenarioStore? _scenarios;
     private volatile Scenario? _scenario;
 
@@ -79,9 +81,13 @@ public sealed partial class DevServers : IAsyncDisposable
     /// <summary>The analytics receiver's port.</summary>
     public int AnalyticsPort => PortOf("analytics");
 
+    /// <summary>The HTTP proxy's port; 0 when the build settings name no proxy.</summary>
+    public int ProxyPort => _proxy?.Port ?? 0;
+
     /// <summary>Every server's name and port, extra services included.</summary>
     public IReadOnlyDictionary<string, int> Ports =>
-        new[] { (Name: "game", Port: Game.Port) }.Concat(_services.Select(s => (s.Name, s.Port))).Concat(_servers.Select(s => (s.Name, s.Port))).ToDictionary(p => p.Name, p => p.Port);
+        new[] { (Name: "game", Port: Game.Port) }.Concat(_services.Select(s => (s.Name, s.Port))).Concat(_servers.Select(s => (s.Name, s.Port)))
+            .Concat(_proxy is null ? [] : [(Name: "proxy", _proxy.Port)]).ToDictionary(p => p.Name, p => p.Port);
 
     /// <summary>The selected scenario; setting it loads the file at once and a bad name throws, keeping the old one.</summary>
     public string ScenarioName
@@ -109,6 +115,11 @@ public sealed partial class DevServers : IAsyncDisposable
     /// <summary>Stops every server and frees the ports.</summary>
     public async ValueTask DisposeAsync()
     {
+        if (_proxy is not null)
+        {
+            await _proxy.DisposeAsync().ConfigureAwait(false);
+            _proxy = null;
+        }
         foreach (var server in Enumerable.Reverse(_servers))
         {
             await server.DisposeAsync().ConfigureAwait(false);

@@ -36,6 +36,12 @@ public sealed class DevServerSettings
     /// <summary>The hosts the analytics receiver is reached under (one per edition).</summary>
     public IReadOnlyList<string> AnalyticsHosts { get; init; } = [];
 
+    /// <summary>The HTTP proxy's host name (from the build's proxy address); empty when the build names none.</summary>
+    public string ProxyHost { get; init; } = "";
+
+    /// <summary>The port the client reaches the proxy on (from the build's proxy address).</summary>
+    public int ProxyPort { get; init; }
+
     /// <summary>The loopback address the HTTP DNS services give for the gate hosts.</summary>
     public string GateAddress { get; init; } = "127.0.0.1";
 
@@ -69,6 +75,8 @@ public sealed class DevServerSettings
             DohHost = HostOf(build.Servers.DohAddress),
             UploadHost = HostOf(build.Startup.QuestionUploadUrl),
             AnalyticsHosts = [HostOf(build.Analytics.ThinkingServerCN), HostOf(build.Analytics.ThinkingServerJP)],
+            ProxyHost = ProxyOf(build.AppConfig.ProxyAddress).Host,
+            ProxyPort = ProxyOf(build.AppConfig.ProxyAddress).Port,
             ResourceHost = local.ResourceHost,
             CdnHost = local.CdnHost,
             GitVersion = local.GitVersion,
@@ -103,6 +111,10 @@ public sealed class DevServerSettings
         Uri.TryCreate(address.Contains("://", StringComparison.Ordinal) ? address : "http://" + address, UriKind.Absolute, out var uri)
             ? uri.Host
             : address;
+
+    // "host:port" as the client builds its proxy URL from it; an empty address names no proxy.
+    private static (string Host, int Port) ProxyOf(string address) =>
+        address.Length > 0 && Uri.TryCreate("http://" + address, UriKind.Absolute, out var uri) ? (uri.Host, uri.Port) : ("", 0);
 
     private void Validate(string path)
     {

@@ -44,6 +44,20 @@ public sealed class DiscoveryTests(DevServersFixture servers) : IClassFixture<De
         Assert.Equal(h.ResourceHost + ";10.1.2.3", Global.GetServerCache(Type.Resource));
     }
 
+    [Theory]
+    [InlineData("1")]
+    [InlineData("127.1")]
+    public void AHostInAShortNumericForm_IsAName_WhoseCachedAddressIsUsed(string host)
+    {
+        using var h = new FetcherHarness(servers, China);
+        Global.SetServerCache(Type.Game, host + ";10.1.2.3");
+        string? address = null;
+        h.Fetcher.FetchNextNetworkAddress(Type.Game, host, Source.Unknown, a => address = a);
+
+        Assert.Equal(("10.1.2.3", Source.Cache), (address, Global.GameAddressSource));
+        Assert.Equal(host + ";10.1.2.3", Global.GetServerCache(Type.Game));
+    }
+
     [Fact]
     public void ACacheForAnotherHost_IsCleared_AndDPlusFindsTheGate()
     {

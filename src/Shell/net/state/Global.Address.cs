@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Net;
+using System.Net.Sockets;
 
 public static partial class Global
 {
@@ -30,9 +32,30 @@ public static partial class Global
         }
     }
 
-    /// <summary>True when the text is an IPv4 or IPv6 address literal.</summary>
-    public static bool IsIPAddress(string? ipString) =>
-        !string.IsNullOrEmpty(ipString) && IPAddress.TryParse(ipString, out _);
+    /// <summary>
+    /// True when the text is an IPv4 address in dotted-quad form (four decimal numbers 0 to 255,
+    /// without leading zeros) or an IPv6 address literal. The shorter and octal or hexadecimal
+    /// forms the platform parser also takes ("1", "127.1", "0x7f.1") are host names here.
+    /// </summary>
+    public static bool IsIPAddress(string? ipString)
+    {
+        if (string.IsNullOrEmpty(ipString))
+        {
+            return false;
+        }
+        if (ipString.Contains(':', StringComparison.Ordinal))
+        {
+            return ipString[0] != '[' && IPAddress.TryParse(ipString, out var v6) && v6.AddressFamily == AddressFamily.InterNetworkV6;
+        }
+        return IsDottedQuad(ipString);
+    }
+
+    private static bool IsDottedQuad(string text)
+    {
+        var parts = text.Split('.');
+        return parts.Length == 4 && parts.All(p =>
+            p.Length is >= 1 and <= 3 && p.All(char.IsAsciiDigit) && (p.Length == 1 || p[0] != '0') && int.Parse(p, CultureInfo.InvariantCulture) <= 255);
+    }
 
     /// <summary>False for the sources after which discovery has nothing left to try.</summary>
     public static bool HasNextAddressSource(NetworkAddressSource addressSource) =>

@@ -1,8 +1,11 @@
 using Quorvel.Engine.Addressables;
 
-namespace Quorvel.ContentBuilder.Building;
+namespace Quorvel.Formats;
 
-/// <summary>Where the builder's output goes inside the package data folder and the CDN folder, and the ids catalogs use.</summary>
+/// <summary>
+/// Where built content lies inside the package data folder and the CDN folder, and the ids catalogs
+/// use: what the content builder writes and the client reads.
+/// </summary>
 public static class ContentPaths
 {
     /// <summary>The in-package bundle folder under the package data folder.</summary>
@@ -15,7 +18,10 @@ public static class ContentPaths
     public const string RemoteFolder = "update/Addressables";
 
     /// <summary>The catalog variable the client evaluates to its remote load path.</summary>
-    public const string RemoteLoadPathVariable = "{AddressablesRemoteLoadPath.RemoteLoadPath}";
+    public const string RemoteLoadPathVariable = "{" + RemoteLoadPathVariableName + "}";
+
+    /// <summary>The name of the catalog variable <see cref="RemoteLoadPathVariable"/>.</summary>
+    public const string RemoteLoadPathVariableName = "AddressablesRemoteLoadPath.RemoteLoadPath";
 
     /// <summary>The CDN index of every published file.</summary>
     public const string CdnIndexName = "files.txt";

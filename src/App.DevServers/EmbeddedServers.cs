@@ -2,7 +2,7 @@ using Quorvel.ContentBuilder.Building;
 using Quorvel.DevServer.Hosting;
 using Stravane;
 
-namespace Quorvel.App.Boot;
+namespace Quorvel.App.Development;
 
 /// <summary>
 /// The development servers started in the client's process on free loopback ports, serving the
@@ -30,10 +30,9 @@ public sealed class EmbeddedServers : IAsyncDisposable
     /// <summary>The data path whose package data the content build wrote.</summary>
     public string DataPath { get; }
 
-    /// <summary>Builds the content (a build with unchanged sources rewrites nothing) and starts the servers.</summary>
-    public static async Task<EmbeddedServers> StartAsync(string root, BootOptions options, BuildSettings settings)
+    /// <summary>Builds the content (a build with unchanged sources rewrites nothing; with <paramref name="contentUpdate"/> also version 2 on the CDN) and starts the servers with the gate scenario <paramref name="gateScenario"/>.</summary>
+    public static async Task<EmbeddedServers> StartAsync(string root, string gateScenario, bool contentUpdate, BuildSettings settings)
     {
-        ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(settings);
         var build = RepositoryBuild(root, settings);
         var dataPath = Path.Combine(root, "data");
@@ -41,7 +40,7 @@ public sealed class EmbeddedServers : IAsyncDisposable
         var cdn = build.CdnFolder;
         var signingKey = build.SigningKeyPath;
         new ContentBuild(build).Run();
-        if (options.ContentUpdate)
+        if (contentUpdate)
         {
             // Version 2 on the CDN only: the package keeps version 1, so the client is offered the download.
             new ContentBuild(build with
@@ -70,7 +69,7 @@ public sealed class EmbeddedServers : IAsyncDisposable
             CdnDirectory = cdn,
             CatalogSigningKeyPath = signingKey,
             PortsFile = portsFile,
-            Scenario = options.GateScenario,
+            Scenario = gateScenario,
         }).ConfigureAwait(false);
         return new EmbeddedServers(servers, portsFile, dataPath, publicKey);
     }
@@ -84,6 +83,10 @@ public sealed class EmbeddedServers : IAsyncDisposable
         return folder;
     }
 
+    /// <summary>The names of the gate scenarios the embedded servers can serve, sorted.</summary>
+    public static IReadOnlyList<string> KnownScenarios() =>
+        new Quorvel.DevServer.Scenarios.ScenarioStore(Path.Combine(AppContext.BaseDirectory, "scenarios"), new Dictionary<string, string>()).Names();
+
     // A script of the update: a new file, so the script bundle changes and has to be downloaded.
     private static string WriteUpdateOverlay(string folder)
     {
@@ -91,6 +94,16 @@ public sealed class EmbeddedServers : IAsyncDisposable
         Directory.CreateDirectory(lua);
         File.WriteAllText(Path.Combine(lua, "UpdateNote.lua"), "-- Content version 2.\nUpdateNote = { version = 2 }\nreturn UpdateNote\n");
         return folder;
+    }
+
+    /// <summary>
+    /// Builds the repository's content (a build with unchanged sources rewrites nothing) under
+    /// <paramref name="root"/> and returns the data path whose package data it wrote.
+    /// </summary>
+    public static string BuildRepositoryContent(string root, BuildSettings settings)
+    {
+        new ContentBuild(RepositoryBuild(root, settings)).Run();
+        return Path.Combine(root, "data");
     }
 
     /// <summary>
