@@ -58,6 +58,7 @@ public sealed class EmbeddedServers : IAsyncDisposable
                 CdnFolder = Path.Combine(cdn, "variants", "script-syntax-error"),
                 OverlayFolder = WriteBrokenScriptOverlay(Path.Combine(root, "broken-script-overlay")),
                 ContentVersion = "2",
+                SkipContentCheck = true,
             }).Run();
         }
         using var key = ContentBuilder.Bundles.CatalogSigningKey.LoadOrCreate(signingKey);

@@ -38,6 +38,10 @@ public partial class GameManager : Manager
     public void Init()
     {
         EngineObject.DontDestroyOnLoad(SceneObject);
+        if (NetManager is { } network)
+        {
+            network.ClosedByOwner = true; // see OnDestroy
+        }
         Screen.SleepTimeout = ScreenState.NeverSleep;
         Time.TargetFrameRate = TARGET_FRAME_RATE;
         if (Preferences.GetInt(AddressableHelper.APP_HOTFIXING) > 0)

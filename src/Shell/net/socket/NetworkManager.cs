@@ -46,11 +46,17 @@ public partial class NetworkManager : Manager
 
     protected override void Update() => DeliverEvents();
 
+    /// <summary>
+    /// Set by the manager that tears the scripts down after this one is destroyed (the game
+    /// manager): it runs the scripts' Network.Unload while the connection is still open, then
+    /// calls <see cref="Close"/>.
+    /// </summary>
+    [LuaHide]
+    public bool ClosedByOwner { get; set; }
+
     protected override void OnDestroy()
     {
-        // A game manager on the same object is destroyed after this manager: it runs the scripts'
-        // Network.Unload while the connection is still open, then closes it.
-        if (SceneObject.GetComponent<GameManager>() is null)
+        if (!ClosedByOwner)
         {
             Close();
         }
