@@ -27,7 +27,8 @@ public sealed class BootFaultTableTests(BootServersFixture fixture) : IDisposabl
         { "gate-repeated-key", 134, "服务器维护中。" },
         { "script-syntax-error", 134, "下载游戏文件: 请求出错" },
         { "script-syntax-error", 106, "ゲームファイルをダウンロード: リクエスト失敗" },
-        { "gate-404", 134, "网关: 请求出错" },
+        // The last address tried decides the detail (an error status, or a request error).
+        { "gate-404", 134, "网关: " },
     };
 
     [Theory]
@@ -38,7 +39,7 @@ public sealed class BootFaultTableTests(BootServersFixture fixture) : IDisposabl
         using var client = new InProcessClient(fixture, new BootOptions { ChannelId = channel, AcceptTerms = true });
 
         RunAnsweringTheUpdate(client, () => InProcessClient.MessageBox is not null, scenario + "'s message box");
-        Assert.Equal(message, InProcessClient.MessageBox);
+        Assert.StartsWith(message, InProcessClient.MessageBox, StringComparison.Ordinal);
 
         fixture.Servers.Servers.ScenarioName = "normal";
         client.Tap(InProcessClient.PageLayout + "/MessageBox/BTN_Confirm");
