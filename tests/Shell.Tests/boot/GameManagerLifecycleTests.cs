@@ -12,21 +12,15 @@ public sealed class GameManagerLifecycleTests : IAsyncLifetime
 {
     private const int ExtraFiles = 45;
     private BootHarness _boot = null!;
-    private string _userId = "";
-    private string _socketAddress = "";
 
     public async Task InitializeAsync()
     {
-        _userId = AppConst.UserId;
-        _socketAddress = AppConst.SocketAddress;
         _boot = await BootHarness.StartAsync();
     }
 
     public async Task DisposeAsync()
     {
         await _boot.DisposeAsync();
-        AppConst.UserId = _userId;
-        AppConst.SocketAddress = _socketAddress;
     }
 
     [Fact]
@@ -75,26 +69,19 @@ public sealed class GameManagerLifecycleTests : IAsyncLifetime
         Assert.Equal([before + 7, true], _boot.Lua.Lua!.DoString("return Game.frames, Game.paused"));
         Assert.InRange((double)_boot.Lua.Lua!.DoString("return Game.unscaledElapsed")[0]!, 4.9 * TestWorld.FrameSeconds, 20 * TestWorld.FrameSeconds);
         var lua = _boot.Lua;
-        var enableLog = AppConst.EnableLog;
-        AppConst.EnableLog = true; // the unload probe's log line
+        var context = ShellContext.Of(_boot.Host);
+        AppConst.StateOf(context).EnableLog = true; // the unload probe's log line
 
-        try
-        {
-            _boot.Stop();
-        }
-        finally
-        {
-            AppConst.EnableLog = enableLog;
-        }
+        _boot.Stop();
 
-        Assert.Equal("quit", AppConst.SocketAddress);
-        Assert.Equal("network unloaded", AppConst.UserId);
+        Assert.Equal("quit", AppConst.StateOf(context).SocketAddress);
+        Assert.Equal("network unloaded", AppConst.StateOf(context).UserId);
         // The scripts' unload ran while the connection was still there to take a last message.
         var unloaded = _boot.LogLines.FindIndex(l => l.Contains("network unload ran", StringComparison.Ordinal));
         var closed = _boot.LogLines.FindIndex(l => l.Contains("~NetworkManager was destroy", StringComparison.Ordinal));
         Assert.True(unloaded >= 0 && unloaded < closed, $"unload at {unloaded}, close at {closed}");
         Assert.Null(lua.Lua);
-        Assert.Null(AppFacade.Existing);
+        Assert.Null(context.Get(static _ => new InstanceSlot<AppFacade>()).Value);
         Assert.True(_boot.Logged("~GameManager was destroyed"));
     }
 
