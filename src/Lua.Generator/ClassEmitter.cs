@@ -133,7 +133,7 @@ internal sealed class ClassEmitter
                 }
             }
         }
-        foreach (var group in methods.GroupBy(m => (m.Name, m.IsStatic)))
+        foreach (var group in methods.GroupBy(m => (Name: LuaName(m), m.IsStatic)))
         {
             if (seen.Contains(group.Key.Name))
             {
@@ -183,6 +183,10 @@ internal sealed class ClassEmitter
         s.DeclaredAccessibility == Accessibility.Public
         || (s.DeclaredAccessibility is Accessibility.Internal or Accessibility.ProtectedOrInternal
             && SymbolEqualityComparer.Default.Equals(s.ContainingAssembly, _context.Assembly));
+
+    private static string LuaName(IMethodSymbol m) =>
+        m.GetAttributes().FirstOrDefault(a => a.AttributeClass?.ToDisplayString() == "Quorvel.Lua.Binding.LuaNameAttribute")
+            ?.ConstructorArguments.FirstOrDefault().Value as string ?? m.Name;
 
     private static bool Hidden(ISymbol s) =>
         s.GetAttributes().Any(a => a.AttributeClass?.ToDisplayString() == "Quorvel.Lua.Binding.LuaHideAttribute");

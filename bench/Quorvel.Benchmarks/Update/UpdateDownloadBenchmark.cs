@@ -62,13 +62,13 @@ internal static class UpdateDownloadBenchmark
         {
             using var nginx = NginxProcess.Start(servers, Path.Combine(root, "nginx-" + (limit ?? "open")), repository, limit);
             Console.WriteLine($"## {label}");
-            Console.WriteLine("| round | curl MB/s | client MB/s | client / curl |");
-            Console.WriteLine("|---:|---:|---:|---:|");
+            Console.WriteLine("| round | curl MB/s | client MB/s | client / curl | curl CPU s | client CPU s |");
+            Console.WriteLine("|---:|---:|---:|---:|---:|---:|");
             var ratios = new List<double>();
             for (var round = 1; round <= rounds; round++)
             {
                 // Alternating order, so neither side always runs on a warmer server.
-                double curl, ours;
+                (double Seconds, double Cpu) curl, ours;
                 if (round % 2 == 1)
                 {
                     curl = CurlSeconds(servers, nginx, catalog, root);
@@ -79,9 +79,10 @@ internal static class UpdateDownloadBenchmark
                     ours = ClientSeconds(servers, nginx, catalog, root, null);
                     curl = CurlSeconds(servers, nginx, catalog, root);
                 }
-                var ratio = curl / ours;
+                var ratio = curl.Seconds / ours.Seconds;
                 ratios.Add(ratio);
-                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "| {0} | {1:F1} | {2:F1} | {3:F2} |", round, Mb(total) / curl, Mb(total) / ours, ratio));
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "| {0} | {1:F1} | {2:F1} | {3:F2} | {4:F2} | {5:F2} |",
+                    round, Mb(total) / curl.Seconds, Mb(total) / ours.Seconds, ratio, curl.Cpu, ours.Cpu));
             }
             ratios.Sort();
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "median client / curl: {0:F2}", ratios[ratios.Count / 2]));
@@ -117,12 +118,14 @@ internal static class UpdateDownloadBenchmark
         return catalog;
     }
 
-    private static double CurlSeconds(DevServers servers, NginxProcess nginx, ContentCatalog catalog, string root)
+    // Wall-clock seconds and the curl process's CPU seconds.
+    private static (double Seconds, double Cpu) CurlSeconds(DevServers servers, NginxProcess nginx, ContentCatalog catalog, string root)
     {
         var output = Path.Combine(root, "curl-out");
         Directory.CreateDirectory(output);
-        var start = new ProcessStartInfo("curl") { RedirectStandardError = true };
-        foreach (var arg in new[] { "--parallel", "--parallel-max", "6", "--silent", "--show-error", "--fail", "--cacert", servers.CaCertificatePath,
+        // Through bash, whose `times` prints the CPU time of its children (curl) when it has ended.
+        var start = new ProcessStartInfo("bash") { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var arg in new[] { "-c", "curl \"$@\" && times", "curl", "--parallel", "--parallel-max", "6", "--silent", "--show-error", "--fail", "--cacert", servers.CaCertificatePath,
             "--connect-to", $"{servers.Settings.ResourceHost}:443:127.0.0.1:{nginx.Port}" })
         {
             start.ArgumentList.Add(arg);
@@ -135,19 +138,24 @@ internal static class UpdateDownloadBenchmark
         }
         var clock = Stopwatch.StartNew();
         using var curl = Process.Start(start)!;
-        var errors = curl.StandardError.ReadToEnd();
+        var errors = new System.Text.StringBuilder();
+        curl.ErrorDataReceived += (_, e) => errors.AppendLine(e.Data);
+        curl.BeginErrorReadLine();
+        var times = curl.StandardOutput.ReadToEnd();
         curl.WaitForExit();
         var seconds = clock.Elapsed.TotalSeconds;
         if (curl.ExitCode != 0)
         {
             throw new InvalidOperationException($"curl failed ({curl.ExitCode}): {errors}");
         }
+        var cpu = ChildCpuSeconds(times);
         Directory.Delete(output, recursive: true);
-        return seconds;
+        return (seconds, cpu);
     }
 
-    // One update into a fresh persistent data folder, timed from the download's start to its end.
-    private static double ClientSeconds(DevServers servers, NginxProcess nginx, ContentCatalog catalog, string root, Action<bool>? sampling)
+    // One update into a fresh persistent data folder, timed from the download's start to its end:
+    // wall-clock seconds and this process's CPU seconds (the dev servers in it are idle meanwhile).
+    private static (double Seconds, double Cpu) ClientSeconds(DevServers servers, NginxProcess nginx, ContentCatalog catalog, string root, Action<bool>? sampling)
     {
         var persistent = Path.Combine(root, "persistent-" + Guid.NewGuid().ToString("N"));
         using var host = EngineHost.CreateHeadless(persistent, dataPath: Path.Combine(root, "data"));
@@ -168,6 +176,7 @@ internal static class UpdateDownloadBenchmark
         system.AddProvider(new AesAssetBundleProvider(new BundleDownloadCache(persistent), client));
         system.InitializeAsync();
         sampling?.Invoke(false);
+        var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
         var clock = Stopwatch.StartNew();
         var download = system.DownloadDependenciesAsync("preload");
         while (!download.IsDone)
@@ -179,13 +188,25 @@ internal static class UpdateDownloadBenchmark
             }
         }
         var seconds = clock.Elapsed.TotalSeconds;
+        var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalSeconds;
         sampling?.Invoke(true);
         if (download.Status != AsyncOperationStatus.Succeeded || download.GetDownloadStatus().DownloadedBytes != catalog.Bundles.Sum(b => b.Size))
         {
             throw new InvalidOperationException($"the client's download failed: {download.OperationException}");
         }
         Directory.Delete(persistent, recursive: true);
-        return seconds;
+        return (seconds, cpu);
+    }
+
+    // The second line of `times`: the children's user and system time, as "0m1.234s 0m0.567s".
+    private static double ChildCpuSeconds(string times)
+    {
+        var children = times.Split('\n', StringSplitOptions.RemoveEmptyEntries)[1].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        return children.Sum(t =>
+        {
+            var m = t.IndexOf('m', StringComparison.Ordinal);
+            return int.Parse(t[..m], CultureInfo.InvariantCulture) * 60 + double.Parse(t[(m + 1)..^1], CultureInfo.InvariantCulture);
+        });
     }
 
     private readonly record struct MemoryFigures(long IdleWorkingSet, long PeakWorkingSet, long IdleHeap, long PeakHeap, double Seconds);
@@ -222,7 +243,7 @@ internal static class UpdateDownloadBenchmark
                 Thread.Sleep(2);
             }
         }) { IsBackground = true };
-        var seconds = ClientSeconds(servers, nginx, catalog, root, finished =>
+        var (seconds, _) = ClientSeconds(servers, nginx, catalog, root, finished =>
         {
             if (!finished)
             {

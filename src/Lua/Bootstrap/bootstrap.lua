@@ -96,6 +96,9 @@ function B.class(def)
             if c ~= nil then return c end
             local g = sgetters[k]
             if g ~= nil then return g() end
+            -- Instance methods are reachable from the class too: Class.Method(obj, ...).
+            local m = methods[k]
+            if m ~= nil then return m end
             if basecls ~= nil then return basecls[k] end
             return nil
         end,

@@ -35,6 +35,7 @@ public static partial class AddressableHelper
         if (catalogs.Count == 0)
         {
             Log.Info("check finish dont need update!");
+            RemoveUnreferencedBundles(system);
             AESMemoryManager.ClearAllPreloadAssets();
             GC.Collect();
             checkUpdateAction(false, 0);
@@ -52,6 +53,7 @@ public static partial class AddressableHelper
         if (bytes <= 0)
         {
             Log.Info("资源不需要更新");
+            RemoveUnreferencedBundles(system);
             AESMemoryManager.ClearAllPreloadAssets();
             GC.Collect();
             checkUpdateAction(false, bytes);
@@ -123,7 +125,8 @@ public static partial class AddressableHelper
         return (needed, free);
     }
 
-    // After an update: the cached bundles no catalog in use names are left from older versions.
+    // Once the catalogs in use are settled (after an update, or a check that needs no download,
+    // which may follow a discarded older catalog): cached bundles no catalog names are left from older versions.
     private static void RemoveUnreferencedBundles(AddressableSystem system)
     {
         if (BundleProvider(system) is { } provider)

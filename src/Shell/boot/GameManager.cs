@@ -52,6 +52,10 @@ public partial class GameManager : Manager
         StartRoutine(AddressableHelper.InitializeAddressable(CheckUpdate));
     }
 
+    /// <summary>The per-frame tick, callable from scripts as "Update".</summary>
+    [Quorvel.Lua.Binding.LuaName("Update")]
+    public void ScriptUpdate() => Update();
+
     protected override void Update()
     {
         if (_currentState == ResourceState.Initialized)

@@ -18,13 +18,10 @@ public class AppFacade : Facade
     /// <summary>Forgets the facade; the next access builds a new one, which clears the manager registry.</summary>
     public static void ClearInstance() => _instance = null;
 
-    protected override void InitFramework()
-    {
-        base.InitFramework();
-        RegisterCommand(NotiConst.START_UP, typeof(StartUpCommand));
-    }
-
-    /// <summary>Runs the startup command, then removes it, so it runs once per facade.</summary>
+    /// <summary>
+    /// Runs the startup command registered under <see cref="NotiConst.START_UP"/> (the boot's
+    /// <c>Main</c> registers it), then removes it, so it runs once per facade.
+    /// </summary>
     public void StartUp()
     {
         SendMessageCommand(NotiConst.START_UP);

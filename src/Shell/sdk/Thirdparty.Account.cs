@@ -1,4 +1,4 @@
-public static partial class Thirdparty
+public sealed partial class Thirdparty
 {
     /// <summary>Starts the account SDK's login; the answer comes as a native message.</summary>
     public static void LoginGame() => ThirdpartyNative.Call("DoSdkLogin");

@@ -1,6 +1,6 @@
 using System.Collections.Frozen;
 
-public static partial class Thirdparty
+public sealed partial class Thirdparty
 {
     private static readonly FrozenSet<int> s_thirdPartyAccountChannels =
         FrozenSet.ToFrozenSet([3, 4, 5, 7, 8, 11, 12, 13, 14, 15, 16, 17, 18, 19, 21, 25, 26, 32, 34, 101, 102, 103, 105, 106, 134]);

@@ -1,4 +1,4 @@
-public static partial class Thirdparty
+public sealed partial class Thirdparty
 {
     /// <summary>The Apple login has no native side on this platform; it only writes a log line.</summary>
     public static void LoginWithApple() => ThirdpartyLog.Gated("调用苹果登录");

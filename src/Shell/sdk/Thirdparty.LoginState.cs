@@ -1,4 +1,4 @@
-public static partial class Thirdparty
+public sealed partial class Thirdparty
 {
     /// <summary>
     /// Stores a channel login text from the SDK: clears the player, keeps the text when this

@@ -1,4 +1,4 @@
-public static partial class Thirdparty
+public sealed partial class Thirdparty
 {
     /// <summary>Asks the store to check its purchases.</summary>
     public static void CheckPurchase() => ThirdpartyNative.Call("CheckPurchase");

@@ -1,4 +1,4 @@
-public static partial class Thirdparty
+public sealed partial class Thirdparty
 {
     /// <summary>The account SDK's channel number; -1 without a native layer.</summary>
     public static int GetChannelId() => ThirdpartyNative.Query("getChannelId", -1);

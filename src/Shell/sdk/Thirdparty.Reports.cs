@@ -1,6 +1,6 @@
 using System.Globalization;
 
-public static partial class Thirdparty
+public sealed partial class Thirdparty
 {
     /// <summary>Reports an event of a type to the account SDK.</summary>
     public static void ReportEvent(int eventType, string eventData) => ThirdpartyNative.Call("ReportEvent", eventType, eventData);

@@ -5,7 +5,7 @@ using Stravane;
 /// channel-login state between SDK callbacks and the startup page; the edition switch; and the
 /// mapping of the account SDK's channel numbers to the game's channel ids. Main thread only.
 /// </summary>
-public static partial class Thirdparty
+public sealed partial class Thirdparty
 {
     /// <summary>The logged-in game player; empty when nobody is logged in. Scripts set it.</summary>
     public static string PlayerId = "";

@@ -39,6 +39,7 @@ public sealed class ContentVersionFlowTests(BootServersFixture fixture) : IDispo
         Assert.Equal(3, UpdateNoteVersion());
         Assert.Contains("content version 2, older than the package's 3; discarded", upgraded.Log, StringComparison.Ordinal);
         Assert.Contains("refused: content version 2 is older than the package's 3", upgraded.Log, StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFiles(Path.Combine(persistent, BundleDownloadCache.FOLDER_NAME))); // version 2's bundles are of no catalog in use
     }
 
     [Fact]

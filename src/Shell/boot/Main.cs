@@ -11,6 +11,8 @@ public class Main : Behaviour
     protected override void Start()
     {
         AppFacade.ClearInstance();
-        AppFacade.Instance.StartUp();
+        var facade = AppFacade.Instance;
+        facade.RegisterCommand(NotiConst.START_UP, typeof(StartUpCommand));
+        facade.StartUp();
     }
 }
