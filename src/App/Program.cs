@@ -19,7 +19,7 @@ public static class Program
         try
         {
             CommandLine.Check(args);
-            // The build settings come first: AppConfig and AppConst read them on first use.
+            // Read up front so that an unusable settings file stops the client before a window opens.
             args = BuildSettings.ApplyCommandLine(args);
             _ = BuildSettings.Current;
             paths = ApplicationPaths.Resolve(args);

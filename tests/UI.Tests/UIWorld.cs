@@ -5,6 +5,7 @@ using Quorvel.Engine.Scenes;
 using Quorvel.UI.Core;
 using Quorvel.UI.Tests.Text;
 using Quorvel.UI.Text;
+using Quorvel.Testing;
 
 namespace Quorvel.UI.Tests;
 
@@ -15,11 +16,11 @@ namespace Quorvel.UI.Tests;
 internal sealed class UIWorld : IDisposable
 {
     public const float Frame = 1f / 60;
-    private readonly string _folder = Directory.CreateTempSubdirectory("quorvel-ui-").FullName;
+    private readonly HeadlessWorld _world = new();
 
     public UIWorld()
     {
-        Host = EngineHost.CreateHeadless(_folder);
+        Host = _world.Host;
         UIFonts.Default ??= TestFonts.Atlas;
         RootObject = new SceneObject(Host, "UIRoot");
         Root = RootObject.AddComponent<UIRoot>();
@@ -55,62 +56,22 @@ internal sealed class UIWorld : IDisposable
 
     public void Step(int frames = 1) => Host.StepFrames(frames, Frame);
 
-    public void MoveTo(Vector2 ui)
-    {
-        Input.MovePointer(Screen(ui));
-        Step();
-    }
+    /// <summary>The pointer, in UI units (the UI's world units: pixels around the centre).</summary>
+    public Pointer Pointer => _world.Pointer;
 
-    public void Press(Vector2 ui)
-    {
-        Input.MovePointer(Screen(ui));
-        Input.SetButton(PointerButton.Left, true);
-        Step();
-    }
+    public void MoveTo(Vector2 ui) => Pointer.MoveTo(ui);
 
-    public void Release()
-    {
-        Input.SetButton(PointerButton.Left, false);
-        Step();
-    }
+    public void Press(Vector2 ui) => Pointer.Press(ui);
 
-    public void Tap(Vector2 ui)
-    {
-        Press(ui);
-        Release();
-    }
+    public void Release() => Pointer.Release();
+
+    public void Tap(Vector2 ui) => Pointer.Tap(ui);
 
     /// <summary>Turns the wheel by <paramref name="notches"/> with the pointer at <paramref name="ui"/>.</summary>
-    public void Wheel(Vector2 ui, Vector2 notches)
-    {
-        Input.MovePointer(Screen(ui));
-        Input.Scroll(notches);
-        Step();
-    }
+    public void Wheel(Vector2 ui, Vector2 notches) => Pointer.Wheel(ui, notches);
 
     /// <summary>Presses at <paramref name="from"/>, moves in <paramref name="steps"/> frames to <paramref name="to"/>, releases.</summary>
-    public void Drag(Vector2 from, Vector2 to, int steps = 5, bool release = true)
-    {
-        Press(from);
-        for (var i = 1; i <= steps; i++)
-        {
-            MoveTo(Vector2.Lerp(from, to, i / (float)steps));
-        }
-        if (release)
-        {
-            Release();
-        }
-    }
+    public void Drag(Vector2 from, Vector2 to, int steps = 5, bool release = true) => Pointer.Drag(from, to, steps, release);
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _world.Dispose();
 }

@@ -8,11 +8,12 @@ namespace Quorvel.App.Boot;
 /// <summary>Points the shell at the boot's choices and starts the logo scene.</summary>
 public static class BootWiring
 {
-    /// <summary>Applies the edition before any page reads it.</summary>
-    public static void Apply(BootOptions boot)
+    /// <summary>The settings of the world to boot: <paramref name="settings"/> with the edition's channel.</summary>
+    public static BuildSettings Apply(BootOptions boot, BuildSettings settings)
     {
         ArgumentNullException.ThrowIfNull(boot);
-        if (boot.ChannelId is { } channel) AppConfig.ChannelID = channel;
+        ArgumentNullException.ThrowIfNull(settings);
+        return boot.ChannelId is { } channel ? settings with { AppConfig = settings.AppConfig with { ChannelID = channel } } : settings;
     }
 
     /// <summary>

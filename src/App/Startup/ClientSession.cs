@@ -9,7 +9,7 @@ using Stravane;
 namespace Quorvel.App.Startup;
 
 /// <summary>
-/// One world of the client with its process-wide request client and UI fonts, booting from the logo
+/// One world of the client with its shell context, request client and UI fonts, booting from the logo
 /// scene. The frame loop is the caller's: the executable paces it, a test steps it on a manual clock.
 /// </summary>
 public sealed class ClientSession : IDisposable
@@ -43,6 +43,7 @@ public sealed class ClientSession : IDisposable
         var host = new EngineHost(new EngineOptions(paths) { Backends = backends, ConsoleLogLevel = consoleLogLevel, Clock = clock ?? new StopwatchClock() });
         try
         {
+            ShellContext.Create(host, settings);
             host.ClearColor = new Engine.Mathematics.Color32(30, 30, 36, 255);
             var http = HttpManager.ConnectDefaultClient(host, settings.Http);
             UIFonts.EnsureDefault(settings.UI.FontFiles, message => host.Log.Warning(message));

@@ -54,14 +54,16 @@ public sealed class WorldServices : IDisposable
         }
     }
 
-    /// <summary>Disposes every instance that is disposable, newest type first, and forgets them all.</summary>
+    /// <summary>
+    /// Disposes every instance that is disposable, newest type first. The instances stay
+    /// readable, so what a world held can still be looked at after it ended.
+    /// </summary>
     public void Dispose()
     {
         object?[] slots;
         lock (_lock)
         {
             slots = _slots;
-            _slots = new object?[8];
         }
         for (var i = slots.Length - 1; i >= 0; i--)
         {

@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 
 public static partial class AESMemoryManager
 {
-    private static readonly ConcurrentDictionary<string, byte[]> m_dicPreloadFiles = new(StringComparer.Ordinal);
+    private static ConcurrentDictionary<string, byte[]> m_dicPreloadFiles => BootState.Current.m_dicPreloadFiles;
 
     /// <summary>Reads an in-package bundle into the preload cache once; a name already cached is left alone.</summary>
     public static void PreloadResouces(string assetName)

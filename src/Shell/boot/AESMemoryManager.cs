@@ -9,15 +9,39 @@ using Stravane;
 /// </summary>
 public static partial class AESMemoryManager
 {
-    private static readonly object s_sync = new();
-    private static Aes? aes;
-    private static ICryptoTransform? Encryptor;
-    private static Pbkdf1Sha1? _key;
-    private static string? s_password;
-    private static byte[]? s_salt;
+    private static object s_sync => BootState.Current.s_sync;
+    private static Aes? aes
+    {
+        get => BootState.Current.aes;
+        set => BootState.Current.aes = value;
+    }
+    private static ICryptoTransform? Encryptor
+    {
+        get => BootState.Current.Encryptor;
+        set => BootState.Current.Encryptor = value;
+    }
+    private static Pbkdf1Sha1? _key
+    {
+        get => BootState.Current._key;
+        set => BootState.Current._key = value;
+    }
+    private static string? s_password
+    {
+        get => BootState.Current.s_password;
+        set => BootState.Current.s_password = value;
+    }
+    private static byte[]? s_salt
+    {
+        get => BootState.Current.s_salt;
+        set => BootState.Current.s_salt = value;
+    }
 
     /// <summary>Not used; kept for scripts that read it.</summary>
-    public static int UnEncryptCount;
+    public static int UnEncryptCount
+    {
+        get => BootState.Current.UnEncryptCount;
+        set => BootState.Current.UnEncryptCount = value;
+    }
 
     /// <summary>The build's bundle password (8 ASCII characters).</summary>
     public static string Password => s_password ?? BuildSettings.Current.Bundles.Password;

@@ -65,7 +65,11 @@ public static partial class AddressableHelper
     }
 
     /// <summary>The wall clock of the catalog query (a fake one in tests).</summary>
-    internal static TimeProvider Clock { get; set; } = TimeProvider.System;
+    internal static TimeProvider Clock
+    {
+        get => BootState.Current.CatalogClock;
+        set => BootState.Current.CatalogClock = value;
+    }
 
     private static long UnixSeconds() => Clock.GetUtcNow().ToUnixTimeSeconds();
 }

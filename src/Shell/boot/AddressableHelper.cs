@@ -14,25 +14,53 @@ public static partial class AddressableHelper
     public const string FILE_LIST_NAME = Quorvel.Formats.ContentPaths.FileListName;
 
     /// <summary>Bundle file name to its full in-package path.</summary>
-    public static Dictionary<string, string> m_dictFileList = new(StringComparer.Ordinal);
+    public static Dictionary<string, string> m_dictFileList
+    {
+        get => BootState.Current.m_dictFileList;
+        set => BootState.Current.m_dictFileList = value;
+    }
 
     /// <summary>Bundles whose name contains "altas_assets_packed".</summary>
-    public static List<string> m_altasList = [];
+    public static List<string> m_altasList
+    {
+        get => BootState.Current.m_altasList;
+        set => BootState.Current.m_altasList = value;
+    }
 
     /// <summary>Bundles whose name contains "atlasui_assets".</summary>
-    public static List<string> m_altasUIList = [];
+    public static List<string> m_altasUIList
+    {
+        get => BootState.Current.m_altasUIList;
+        set => BootState.Current.m_altasUIList = value;
+    }
 
     /// <summary>Bundles whose name contains "uipanel_assets".</summary>
-    public static List<string> m_panelList = [];
+    public static List<string> m_panelList
+    {
+        get => BootState.Current.m_panelList;
+        set => BootState.Current.m_panelList = value;
+    }
 
     /// <summary>True once the file list has been read.</summary>
-    public static bool InitFilelistSuccess;
+    public static bool InitFilelistSuccess
+    {
+        get => BootState.Current.InitFilelistSuccess;
+        set => BootState.Current.InitFilelistSuccess = value;
+    }
 
     /// <summary>The in-package folder once asked for.</summary>
-    public static string? loaclPath;
+    public static string? loaclPath
+    {
+        get => BootState.Current.loaclPath;
+        set => BootState.Current.loaclPath = value;
+    }
 
     /// <summary>The in-package folder, set when the addressable system is initialised.</summary>
-    public static string? streamingAssetPath;
+    public static string? streamingAssetPath
+    {
+        get => BootState.Current.streamingAssetPath;
+        set => BootState.Current.streamingAssetPath = value;
+    }
 
     /// <summary>The label measured and downloaded in this edition.</summary>
     public static string PreloadLabel => Thirdparty.IsInChinaServer() ? "preload" : "preload_jp";

@@ -5,7 +5,11 @@ namespace Stravane;
 // The notification permission, the review prompt and the in-game evaluation.
 public partial class GameManager
 {
-    private static bool _isAccord;
+    private static bool _isAccord
+    {
+        get => BootState.Current._isAccord;
+        set => BootState.Current._isAccord = value;
+    }
 
     /// <summary>Whether the player allows notifications; false when the activity cannot be had.</summary>
     public bool HasNotifyPermission() => ThirdpartyNative.Query("isNotificationEnabled", false);

@@ -8,7 +8,11 @@ namespace Stravane;
 // permission answer. A list argument is permission names separated by ",".
 public partial class GameManager
 {
-    private static int s_permissionRequestCode;
+    private static int s_permissionRequestCode
+    {
+        get => BootState.Current.s_permissionRequestCode;
+        set => BootState.Current.s_permissionRequestCode = value;
+    }
 
     /// <summary>The permissions the app declares, "name:flag" entries separated by ","; empty without a native layer.</summary>
     public static string GetAllNeedPermissions() => ThirdpartyNative.Query("GetAllNeedPermissions", "") ?? "";

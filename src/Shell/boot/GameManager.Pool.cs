@@ -13,11 +13,15 @@ public partial class GameManager
 {
     private const string CloneSuffix = "(Clone)";
     private static readonly Vector3 s_OutOfScreenRange = new(9000, 9000, 9000);
-    private static readonly Dictionary<string, Dictionary<int, SceneObject>> createObjectPools = [];
-    private static readonly Dictionary<string, Dictionary<int, SceneObject>> recycleObjectPools = [];
-    private static readonly List<int> objIDs = [];
-    private static readonly List<string> removeObjectList = [];
-    private static Transform? s_objectPoolParent;
+    private static Dictionary<string, Dictionary<int, SceneObject>> createObjectPools => BootState.Current.createObjectPools;
+    private static Dictionary<string, Dictionary<int, SceneObject>> recycleObjectPools => BootState.Current.recycleObjectPools;
+    private static List<int> objIDs => BootState.Current.objIDs;
+    private static List<string> removeObjectList => BootState.Current.removeObjectList;
+    private static Transform? s_objectPoolParent
+    {
+        get => BootState.Current.s_objectPoolParent;
+        set => BootState.Current.s_objectPoolParent = value;
+    }
 
     /// <summary>The parking root "ObjectPool", made on first use at the scene root and kept across scene loads.</summary>
     public static Transform ObjectPoolParent

@@ -22,10 +22,18 @@ public partial class LogoPage : View, IChannelDataListener, IGateQueryPage
     ];
 
     /// <summary>The live page, or null.</summary>
-    public static LogoPage? Instance;
+    public static LogoPage? Instance
+    {
+        get => BootState.Current.LogoPage;
+        set => BootState.Current.LogoPage = value;
+    }
 
     /// <summary>True until the first page of the process has started.</summary>
-    public static bool FirstEnter = true;
+    public static bool FirstEnter
+    {
+        get => BootState.Current.FirstEnter;
+        set => BootState.Current.FirstEnter = value;
+    }
 
     private bool _isTimeOK;
     private bool _isServerHostOK;

@@ -2,12 +2,32 @@ using Quorvel.Engine.Hosting;
 
 namespace Stravane;
 
-/// <summary>Framework switches and names; scripts may read all and write the static fields.</summary>
+/// <summary>Framework switches and names; scripts may read all and write the switches and the user's server.</summary>
 public sealed class AppConst
 {
-    public static bool DebugMode;
-    public static bool UpdateMode;
-    public static bool EnableLog;
+    private static AppConstState State => StateOf(ShellContext.Current);
+
+    /// <summary>The values of <paramref name="context"/>'s world.</summary>
+    [Quorvel.Lua.Binding.LuaHide]
+    internal static AppConstState StateOf(ShellContext context) => context.Get(static c => new AppConstState(c.Settings.AppConst));
+
+    public static bool DebugMode
+    {
+        get => State.DebugMode;
+        set => State.DebugMode = value;
+    }
+
+    public static bool UpdateMode
+    {
+        get => State.UpdateMode;
+        set => State.UpdateMode = value;
+    }
+
+    public static bool EnableLog
+    {
+        get => State.EnableLog;
+        set => State.EnableLog = value;
+    }
 
     public const bool LuaByteMode = false;
     public const bool LuaBundleMode = false;
@@ -17,35 +37,42 @@ public sealed class AppConst
     public const string LuaTempDir = "Lua/";
 
     /// <summary>File extension of asset bundles (a build setting shared with the content build).</summary>
-    public static readonly string ExtName;
+    public static string ExtName => State.ExtName;
 
     /// <summary>Name of the resource index file; address discovery probes a resource server with it.</summary>
-    public static string FILE_LIST_NAME;
+    public static string FILE_LIST_NAME
+    {
+        get => State.FILE_LIST_NAME;
+        set => State.FILE_LIST_NAME = value;
+    }
 
     public const int TimerInterval = 1;
     public const string AppPrefix = "Stravane_";
-    public static string UserId = string.Empty;
-    public static int SocketPort;
-    public static string SocketAddress = string.Empty;
+
+    public static string UserId
+    {
+        get => State.UserId;
+        set => State.UserId = value;
+    }
+
+    public static int SocketPort
+    {
+        get => State.SocketPort;
+        set => State.SocketPort = value;
+    }
+
+    public static string SocketAddress
+    {
+        get => State.SocketAddress;
+        set => State.SocketAddress = value;
+    }
 
     /// <summary>The local development web address handed to scripts (a build setting).</summary>
-    public static readonly string WebUrl;
+    public static string WebUrl => State.WebUrl;
 
     public const string AgreePermissionKey = "Quorvel_AgreePermission_20230901";
     public const string AgreePermissionKeyJP = "Quorvel_AgreePermission_20231222";
 
     /// <summary>The development root: the engine's data path + "/Stravane", computed on every read.</summary>
     public static string FrameworkRoot => Application.DataPath + "/" + AppName;
-
-    // Explicit static constructor: read on first use of the class, after the command line chose the file.
-    static AppConst()
-    {
-        var values = BuildSettings.Current.AppConst;
-        DebugMode = values.DebugMode;
-        UpdateMode = values.UpdateMode;
-        EnableLog = values.EnableLog;
-        ExtName = values.ExtName;
-        FILE_LIST_NAME = values.FILE_LIST_NAME;
-        WebUrl = values.WebUrl;
-    }
 }

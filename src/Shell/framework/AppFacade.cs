@@ -1,22 +1,27 @@
 namespace Stravane;
 
-/// <summary>The application's single facade; it starts the framework with <see cref="StartUp"/>.</summary>
+/// <summary>The world's single facade; it starts the framework with <see cref="StartUp"/>.</summary>
 public class AppFacade : Facade
 {
-    private static AppFacade? _instance;
-
     protected AppFacade()
     {
     }
 
-    /// <summary>The facade, created on first access.</summary>
-    public static AppFacade Instance => _instance ??= new AppFacade();
+    /// <summary>The current world's facade, created on first access.</summary>
+    public static AppFacade Instance
+    {
+        get
+        {
+            var slot = InstanceSlot<AppFacade>.OfCurrentWorld;
+            return slot.Value ??= new AppFacade();
+        }
+    }
 
-    /// <summary>The facade if one exists, without creating it.</summary>
-    internal static AppFacade? Existing => _instance;
+    /// <summary>The current world's facade if one exists, without creating it.</summary>
+    internal static AppFacade? Existing => InstanceSlot<AppFacade>.CurrentOrNull;
 
-    /// <summary>Forgets the facade; the next access builds a new one, which clears the manager registry.</summary>
-    public static void ClearInstance() => _instance = null;
+    /// <summary>Forgets the world's facade; the next access builds a new one with an empty manager registry.</summary>
+    public static void ClearInstance() => InstanceSlot<AppFacade>.OfCurrentWorld.Value = null;
 
     /// <summary>
     /// Runs the startup command registered under <see cref="NotiConst.START_UP"/> (the boot's

@@ -6,8 +6,6 @@ namespace Stravane;
 /// </summary>
 public class Controller : IController
 {
-    private static volatile IController? m_instance;
-    private static readonly object m_staticSyncRoot = new();
 
     protected readonly object m_syncRoot;
     protected IDictionary<string, Type> m_commandMap = null!;
@@ -21,25 +19,25 @@ public class Controller : IController
 #pragma warning restore CA2214
     }
 
-    /// <summary>The single controller, created on first use.</summary>
+    /// <summary>The current world's controller, created on first use.</summary>
     public static IController Instance
     {
         get
         {
-            // volatile read and write give the barriers of double-checked creation.
-            if (m_instance is null)
+            var slot = InstanceSlot<IController>.OfCurrentWorld;
+            if (slot.Value is { } existing)
             {
-                lock (m_staticSyncRoot)
-                {
-                    m_instance ??= new Controller();
-                }
+                return existing;
             }
-            return m_instance;
+            lock (slot)
+            {
+                return slot.Value ??= new Controller();
+            }
         }
     }
 
-    /// <summary>Forgets the controller; the next <see cref="Instance"/> creates a new, empty one.</summary>
-    public static void ClearInstance() => m_instance = null;
+    /// <summary>Forgets the world's controller; the next <see cref="Instance"/> creates a new, empty one.</summary>
+    public static void ClearInstance() => InstanceSlot<IController>.OfCurrentWorld.Value = null;
 
     protected virtual void InitializeController()
     {

@@ -12,8 +12,17 @@ public partial class Facade
     /// <summary>Name of the persistent host object that carries the managers.</summary>
     public const string HostObjectName = "GameManager";
 
-    protected static SceneObject? m_GameManager;
-    protected static readonly Dictionary<string, object> m_Managers = new();
+    // The world's, shared by every facade the world makes: a behaviour that cached an earlier
+    // facade still finds the managers registered through the new one.
+    private readonly FacadeState _world = FacadeState.Current;
+
+    protected SceneObject? m_GameManager
+    {
+        get => _world.GameManager;
+        set => _world.GameManager = value;
+    }
+
+    protected Dictionary<string, object> m_Managers => _world.Managers;
 
     protected IController? m_controller;
 

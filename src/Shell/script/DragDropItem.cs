@@ -15,7 +15,11 @@ public partial class DragDropItem : UIDragDropItem
 
     /// <summary>Items being dragged now.</summary>
 #pragma warning disable CA2211, CA1002 // the scripts read and replace this list by name
-    public static List<DragDropItem> draggedItems = [];
+    public static List<DragDropItem> draggedItems
+    {
+        get => ScriptState.Current.draggedItems;
+        set => ScriptState.Current.draggedItems = value;
+    }
 #pragma warning restore CA2211, CA1002
 
     /// <summary>The restriction as its number: 0 none, 1 horizontal, 2 vertical, 3 press-and-hold.</summary>

@@ -13,13 +13,18 @@ public class GameLogger : Behaviour
     public const string LogFileName = "Quorvel.log";
 
     /// <summary>Gates every write; false at start, scripts may set it.</summary>
-    public static bool EnableStreamWriter;
+    public static bool EnableStreamWriter
+    {
+        get => ScriptState.Current.EnableStreamWriter;
+        set => ScriptState.Current.EnableStreamWriter = value;
+    }
 
     // One writer per logger; the lock keeps records whole when threads log at once and keeps a
     // write from racing the close.
     private readonly Lock _writeLock = new();
     private StreamWriter? m_streamWriter;
     private EngineLog? _subscribedLog;
+    private ScriptState? _world;
 
     /// <summary>Full path of the log file.</summary>
     public static string LogFilePath => Path.Combine(Application.PersistentDataPath, LogFileName);
@@ -36,6 +41,8 @@ public class GameLogger : Behaviour
             Host.Log.Warning($"GameLogger: cannot create {LogFileName}: {ex.Message}");
             return;
         }
+        // Messages arrive on threads that may have no world: the switch is read from this logger's.
+        _world = Stravane.ShellContext.Of(Host).Get(ScriptState.Create);
         _subscribedLog = Host.Log;
         _subscribedLog.MessageReceived += OnLogMessage;
     }
@@ -53,7 +60,7 @@ public class GameLogger : Behaviour
 
     private void OnLogMessage(string message, string stackTrace, LogLevel level)
     {
-        if (level is not (LogLevel.Error or LogLevel.Assert or LogLevel.Exception) || !EnableStreamWriter)
+        if (level is not (LogLevel.Error or LogLevel.Assert or LogLevel.Exception) || _world is not { EnableStreamWriter: true })
         {
             return;
         }

@@ -11,7 +11,7 @@ namespace Stravane;
 public sealed class LuaLoader : LuaFileReader
 {
     /// <summary>The Lua file cache: key (path below the Lua root, "/" written "=", no ".lua") to gzip bytes.</summary>
-    public static readonly Dictionary<string, byte[]> luaDatas = [];
+    public static Dictionary<string, byte[]> luaDatas => ScriptState.Current.luaDatas;
 
     private const string DebuggerKey = "EmmyLuaDebug";
 

@@ -16,10 +16,14 @@ public partial class LuaManager
     private const string FixedDeviceIdentifier = "8288f950466f4cc6573ffec6cd7ddfe24b26ef8ed6f25";
 
     /// <summary>The device report's groups in insertion order.</summary>
-    public static readonly List<KeyValuePair<string, List<SystemInfoEntry>>> systemInfos = [];
+    public static List<KeyValuePair<string, List<SystemInfoEntry>>> systemInfos => ScriptState.Current.systemInfos;
 
     /// <summary>True once <see cref="systemInfos"/> has been filled.</summary>
-    public static bool isInit;
+    public static bool isInit
+    {
+        get => ScriptState.Current.isInit;
+        set => ScriptState.Current.isInit = value;
+    }
 
     /// <summary>The fixed 45-character identifier the device report lists.</summary>
     public static string device_Unique_Identifier => FixedDeviceIdentifier;

@@ -42,5 +42,9 @@ public sealed partial class Util
     public static long GetTime() => Clock.GetUtcNow().ToUnixTimeMilliseconds();
 
     /// <summary>Source of wall-clock time for <see cref="GetTime"/>; tests may replace it.</summary>
-    internal static TimeProvider Clock { get; set; } = TimeProvider.System;
+    internal static TimeProvider Clock
+    {
+        get => ScriptState.Current.Clock;
+        set => ScriptState.Current.Clock = value;
+    }
 }

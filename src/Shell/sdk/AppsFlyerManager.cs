@@ -6,7 +6,11 @@ using Stravane;
 public class AppsFlyerManager : Behaviour
 {
     /// <summary>The live behaviour, or null.</summary>
-    public static AppsFlyerManager? Instance;
+    public static AppsFlyerManager? Instance
+    {
+        get => InstanceSlot<AppsFlyerManager>.CurrentOrNull;
+        set => InstanceSlot<AppsFlyerManager>.OfCurrentWorld.Value = value;
+    }
 
     /// <summary>The Japanese edition's attribution dev key (a setting; the desktop build does not use it).</summary>
     public static string DEV_KEY_JP => BuildSettings.Current.Analytics.AppsFlyerDevKeyJP;
@@ -15,7 +19,11 @@ public class AppsFlyerManager : Behaviour
     public static string APP_ID_JP => BuildSettings.Current.Analytics.AppsFlyerAppIdJP;
 
     /// <summary>Whether conversion data is asked for.</summary>
-    public static bool GET_CONVERSION_DATA = true;
+    public static bool GET_CONVERSION_DATA
+    {
+        get => SdkState.Current.GET_CONVERSION_DATA;
+        set => SdkState.Current.GET_CONVERSION_DATA = value;
+    }
 
     /// <summary>Rich events are not sent by this build.</summary>
     public static void TrackRichEvent(string eventName, IReadOnlyDictionary<string, string> eventValues)

@@ -1,10 +1,14 @@
 using Quorvel.Engine.Scenes;
 
-// One receiver for the whole run: the first keeps itself across scene loads, and a copy that a
-// later load of the logo scene brings along removes itself, so SDK messages reach one object.
+// One receiver per world for the whole run: the first keeps itself across scene loads, and a copy
+// that a later load of the logo scene brings along removes itself, so SDK messages reach one object.
 public partial class ChannelReceiver
 {
-    private static ChannelReceiver? s_live;
+    private static ChannelReceiver? s_live
+    {
+        get => Stravane.InstanceSlot<ChannelReceiver>.OfCurrentWorld.Value;
+        set => Stravane.InstanceSlot<ChannelReceiver>.OfCurrentWorld.Value = value;
+    }
 
     protected override void Awake()
     {

@@ -7,7 +7,11 @@ using Quorvel.Lua.Binding;
 public class IAPHelper
 {
     /// <summary>The iOS vendor identifier; nothing in this build sets it.</summary>
-    public static string? s_strIdfv;
+    public static string? s_strIdfv
+    {
+        get => SdkState.Current.s_strIdfv;
+        set => SdkState.Current.s_strIdfv = value;
+    }
 
     /// <summary>Starts a store purchase; the answer comes as the game manager's "OnGetPaymentResult".</summary>
     public static void StartBuy(int paymentType, string productInfo) => ThirdpartyNative.Call("BuyProduct", paymentType, productInfo);

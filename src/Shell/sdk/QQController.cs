@@ -5,10 +5,10 @@ using Stravane;
 public sealed class QQController : SDKControllerBase<QQController>
 {
     /// <summary>The QQ app id (a build setting).</summary>
-    public static readonly string C_QQ_APP_ID = BuildSettings.Current.Sdk.QQAppId;
+    public static string C_QQ_APP_ID => BuildSettings.Current.Sdk.QQAppId;
 
     /// <summary>The QQ universal link: "https://" + deep-link host + "/qq_conn/" + the QQ app id.</summary>
-    public static readonly string C_QQ_UNIVERSAL_LINK = "https://" + BuildSettings.Current.Sdk.DeepLinkHost + "/qq_conn/" + C_QQ_APP_ID;
+    public static string C_QQ_UNIVERSAL_LINK => "https://" + BuildSettings.Current.Sdk.DeepLinkHost + "/qq_conn/" + C_QQ_APP_ID;
 
     /// <summary>Opens the main activity class and registers the app with QQ.</summary>
     public void Init()

@@ -10,7 +10,6 @@ using Stravane;
 public abstract class SDKControllerBase<T>
     where T : SDKControllerBase<T>, new()
 {
-    private static T? _instance;
 
     protected string _ClassName;
     protected string _ClassNameForWidget;
@@ -24,11 +23,18 @@ public abstract class SDKControllerBase<T>
         _ClassNameForWidget = settings.Sdk.WidgetActivityClass;
     }
 
-    /// <summary>The single instance, created on first use.</summary>
-    public static T Instance => _instance ??= new T();
+    /// <summary>The world's single instance, created on first use.</summary>
+    public static T Instance
+    {
+        get
+        {
+            var slot = InstanceSlot<T>.OfCurrentWorld;
+            return slot.Value ??= new T();
+        }
+    }
 
-    // A test starts each native layer afresh; a run otherwise keeps one instance and its handles.
-    internal static void DropInstance() => _instance = null;
+    // A run keeps one instance and its class handles per world.
+    internal static void DropInstance() => InstanceSlot<T>.OfCurrentWorld.Value = null;
 
     /// <summary>The PNG encoding of a texture, as the share services take pictures.</summary>
     public static byte[] ImageToBytes(Texture2D texture)

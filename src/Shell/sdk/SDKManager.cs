@@ -8,10 +8,14 @@ namespace Stravane;
 /// </summary>
 public partial class SDKManager : Manager
 {
-    private static SDKManager? _instance;
+    private static SDKManager? _instance
+    {
+        get => InstanceSlot<SDKManager>.CurrentOrNull;
+        set => InstanceSlot<SDKManager>.OfCurrentWorld.Value = value;
+    }
 
     /// <summary>The app's universal-link URL: "https://" + the deep-link host + "/toapp/".</summary>
-    public static readonly string C_APP_UNIVERSALLINK = "https://" + BuildSettings.Current.Sdk.DeepLinkHost + "/toapp/";
+    public static string C_APP_UNIVERSALLINK => "https://" + BuildSettings.Current.Sdk.DeepLinkHost + "/toapp/";
 
     /// <summary>The live manager; null before it is created and after it is destroyed.</summary>
     public static SDKManager? Instance => _instance;

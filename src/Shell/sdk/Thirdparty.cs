@@ -8,49 +8,66 @@ using Stravane;
 public sealed partial class Thirdparty
 {
     /// <summary>The logged-in game player; empty when nobody is logged in. Scripts set it.</summary>
-    public static string PlayerId = "";
+    public static string PlayerId
+    {
+        get => SdkState.Current.PlayerId;
+        set => SdkState.Current.PlayerId = value;
+    }
 
     /// <summary>The channel login text last accepted from the SDK.</summary>
-    public static string PlayerDataToCheck = "";
+    public static string PlayerDataToCheck
+    {
+        get => SdkState.Current.PlayerDataToCheck;
+        set => SdkState.Current.PlayerDataToCheck = value;
+    }
 
     /// <summary>The SDK's extra login data.</summary>
-    public static string PlayerExtraInfo = "";
+    public static string PlayerExtraInfo
+    {
+        get => SdkState.Current.PlayerExtraInfo;
+        set => SdkState.Current.PlayerExtraInfo = value;
+    }
 
     /// <summary>The adult state the SDK reported.</summary>
-    public static string PlayerAdultState = "";
+    public static string PlayerAdultState
+    {
+        get => SdkState.Current.PlayerAdultState;
+        set => SdkState.Current.PlayerAdultState = value;
+    }
 
     /// <summary>A slot for scripts; the shell never writes it.</summary>
-    public static int TencentSelectedWakeUpPlatform;
+    public static int TencentSelectedWakeUpPlatform
+    {
+        get => SdkState.Current.TencentSelectedWakeUpPlatform;
+        set => SdkState.Current.TencentSelectedWakeUpPlatform = value;
+    }
 
     /// <summary>"zh_CN" or "ja_JP" once <see cref="SetCountry"/> ran; null before.</summary>
-    public static string? CurrentCountry;
+    public static string? CurrentCountry
+    {
+        get => SdkState.Current.CurrentCountry;
+        set => SdkState.Current.CurrentCountry = value;
+    }
 
     /// <summary>Read by scripts only.</summary>
-    public static readonly string EntryG;
+    public static string EntryG => SdkState.Current.EntryG;
 
     /// <summary>Key of the scrambled start-up list.</summary>
-    public static readonly string EntryL;
+    public static string EntryL => SdkState.Current.EntryL;
 
     /// <summary>AES key of the gate server's messages.</summary>
-    public static readonly string EntryP;
+    public static string EntryP => SdkState.Current.EntryP;
 
     /// <summary>Read by scripts only.</summary>
-    public static readonly string EntryR;
-
-    // Explicit static constructor: the keys are read on first use, after the command line chose
-    // the settings file.
-    static Thirdparty()
-    {
-        var keys = BuildSettings.Current.Thirdparty;
-        EntryG = keys.EntryG;
-        EntryL = keys.EntryL;
-        EntryP = keys.EntryP;
-        EntryR = keys.EntryR;
-    }
+    public static string EntryR => SdkState.Current.EntryR;
 
     /// <summary>
     /// Finds the live startup page, which is told when login data is stored; null when there is
     /// none. The startup page installs it when it is created.
     /// </summary>
-    public static Func<IChannelDataListener?> FindStartupPage { get; set; } = static () => null;
+    public static Func<IChannelDataListener?> FindStartupPage
+    {
+        get => SdkState.Current.FindStartupPage;
+        set => SdkState.Current.FindStartupPage = value;
+    }
 }

@@ -5,7 +5,7 @@ using Stravane;
 public sealed class WeChatController : SDKControllerBase<WeChatController>
 {
     /// <summary>The WeChat app id (a build setting).</summary>
-    public static readonly string C_WECHAT_APP_ID = BuildSettings.Current.Sdk.WeChatAppId;
+    public static string C_WECHAT_APP_ID => BuildSettings.Current.Sdk.WeChatAppId;
 
     /// <summary>Opens the main activity class and registers the app with WeChat.</summary>
     public void Init()

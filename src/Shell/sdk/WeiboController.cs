@@ -5,7 +5,7 @@ using Stravane;
 public sealed class WeiboController : SDKControllerBase<WeiboController>
 {
     /// <summary>The Weibo app key (a build setting).</summary>
-    public static readonly string C_WEIBO_APP_KEY = BuildSettings.Current.Sdk.WeiboAppKey;
+    public static string C_WEIBO_APP_KEY => BuildSettings.Current.Sdk.WeiboAppKey;
 
     /// <summary>Opens the main activity class and registers the app with Weibo.</summary>
     public void Init()

@@ -12,26 +12,17 @@ public sealed class BlocksPanelEditionTests(BuiltContent content) : IClassFixtur
     [InlineData(106, "ブロック", "ページ B", "こんにちは！今日は何を作る？")]
     public void TheEditionsTemplate_IsOpened_AndTheScriptGreetsInItsLanguage(int channel, string title, string tab, string greeting)
     {
-        var channelBefore = AppConfig.ChannelID;
-        AppConfig.ChannelID = channel;
-        try
-        {
-            using var w = new BlocksWorld(content);
-            var panel = w.WaitFor("BlocksPanel");
-            string Text(string path) => panel.Transform.Find(path)!.SceneObject.GetComponent<UILabel>()!.Text;
+        using var w = new BlocksWorld(content, configure: () => AppConfig.ChannelID = channel);
+        var panel = w.WaitFor("BlocksPanel");
+        string Text(string path) => panel.Transform.Find(path)!.SceneObject.GetComponent<UILabel>()!.Text;
 
-            Assert.Equal((title, tab, greeting), (Text("Title"), Text("Tabs/TabB"), Text("Bubble/Text")));
-            Assert.Equal([10.0], w.Lua("BlocksDemo.listFills"));
+        Assert.Equal((title, tab, greeting), (Text("Title"), Text("Tabs/TabB"), Text("Bubble/Text")));
+        Assert.Equal([10.0], w.Lua("BlocksDemo.listFills"));
 
-            // Every sprite the template and the chef's tap animation name is in the atlas.
-            AssertEverySpriteFound(panel);
-            w.Tap(new System.Numerics.Vector2(290, 280));
-            AssertEverySpriteFound(panel);
-        }
-        finally
-        {
-            AppConfig.ChannelID = channelBefore;
-        }
+        // Every sprite the template and the chef's tap animation name is in the atlas.
+        AssertEverySpriteFound(panel);
+        w.Tap(new System.Numerics.Vector2(290, 280));
+        AssertEverySpriteFound(panel);
     }
 
     private static void AssertEverySpriteFound(Quorvel.Engine.Scenes.SceneObject panel)

@@ -55,27 +55,18 @@ public sealed class BlocksPanelOpeningTests(BuiltContent content) : IClassFixtur
     [Fact]
     public void WhenItsAtlasDoesNotLoad_OpeningLogsAnErrorNamingIt_EvenWithTheScriptLogOff()
     {
-        var enableLog = AppConst.EnableLog;
-        AppConst.EnableLog = false;
-        try
+        using var w = new BlocksWorld(content, openBlocks: false, configure: () => AppConst.EnableLog = false);
+        var errors = new List<string>();
+        w.Host.Log.MessageReceived += (message, _, level) =>
         {
-            using var w = new BlocksWorld(content, openBlocks: false);
-            var errors = new List<string>();
-            w.Host.Log.MessageReceived += (message, _, level) =>
-            {
-                if (level == Quorvel.Engine.Logging.LogLevel.Error) errors.Add(message);
-            };
-            w.WaitUntilScriptsRun();
+            if (level == Quorvel.Engine.Logging.LogLevel.Error) errors.Add(message);
+        };
+        w.WaitUntilScriptsRun();
 
-            w.Run("BlocksDemo.atlas = 'UI/Atlas/Missing'; BlocksDemo.Open()");
-            w.Step(10);
+        w.Run("BlocksDemo.atlas = 'UI/Atlas/Missing'; BlocksDemo.Open()");
+        w.Step(10);
 
-            Assert.Null(SceneObject.Find("BlocksPanel"));
-            Assert.Contains("BlocksDemo: the atlas \"UI/Atlas/Missing\" did not load", errors);
-        }
-        finally
-        {
-            AppConst.EnableLog = enableLog;
-        }
+        Assert.Null(SceneObject.Find("BlocksPanel"));
+        Assert.Contains("BlocksDemo: the atlas \"UI/Atlas/Missing\" did not load", errors);
     }
 }

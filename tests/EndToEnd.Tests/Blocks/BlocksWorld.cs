@@ -3,7 +3,7 @@ using Quorvel.App.Sample;
 using Quorvel.Engine.Backends;
 using Quorvel.Engine.Hosting;
 using Quorvel.Engine.Scenes;
-using Quorvel.Engine.Timing;
+using Quorvel.Testing;
 using Quorvel.UI.Text;
 using Stravane;
 
@@ -15,19 +15,19 @@ namespace Quorvel.EndToEnd.Tests.Blocks;
 /// </summary>
 internal sealed class BlocksWorld : IDisposable
 {
-    public const double Frame = 1 / 60.0;
-    private readonly string _persistent = Directory.CreateTempSubdirectory("quorvel-blocks-").FullName;
+    public const double Frame = HeadlessWorld.FrameSeconds;
+    private readonly HeadlessWorld _world;
 
-    /// <summary>Starts the demo; without <paramref name="openBlocks"/> only the scripts start and no panel opens.</summary>
-    public BlocksWorld(BuiltContent content, bool openBlocks = true)
+    /// <summary>
+    /// Starts the demo; without <paramref name="openBlocks"/> only the scripts start and no panel opens.
+    /// <paramref name="configure"/> sets the world's values (edition, switches) before the demo starts.
+    /// </summary>
+    public BlocksWorld(BuiltContent content, bool openBlocks = true, Action? configure = null)
     {
-        Host = new EngineHost(new EngineOptions(new ApplicationPaths(content.DataPath, _persistent))
-        {
-            Clock = new ManualClock(),
-            Backends = EngineBackends.CreateHeadless(720, 1280),
-            ConsoleLogLevel = null,
-        });
+        _world = new HeadlessWorld(backends: EngineBackends.CreateHeadless(720, 1280), dataFolder: content.DataPath);
+        Host = _world.Host;
         UIFonts.EnsureDefault(BuildSettings.Current.UI.FontFiles, _ => { });
+        configure?.Invoke();
         Screen = BlocksDemoScreen.Open(Host, showcase: false, openPanel: openBlocks);
     }
 
@@ -35,7 +35,6 @@ internal sealed class BlocksWorld : IDisposable
 
     public BlocksDemoScreen Screen { get; }
 
-    private HeadlessInput Input => (HeadlessInput)Host.Backends.Input;
 
     /// <summary>Steps frames until the scene object <paramref name="name"/> exists (at most 20).</summary>
     public SceneObject WaitFor(string name)
@@ -59,47 +58,21 @@ internal sealed class BlocksWorld : IDisposable
         Assert.True(Screen.Started, "the scripts did not start");
     }
 
-    public void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            Host.Step(Frame);
-        }
-    }
+    public void Step(int frames = 1) => _world.Step(frames);
 
     public void Run(string chunk) => Screen.Lua!.Lua!.DoString(chunk);
 
     public object?[] Lua(string expression) => Screen.Lua!.Lua!.DoString("return " + expression);
 
-    public void Tap(Vector2 ui)
-    {
-        PointerAt(ui);
-        Input.SetButton(PointerButton.Left, true);
-        Step();
-        Input.SetButton(PointerButton.Left, false);
-        Step();
-    }
+    public Pointer Pointer => _world.Pointer;
 
-    public void Drag(Vector2 from, Vector2 to, int steps)
-    {
-        PointerAt(from);
-        Input.SetButton(PointerButton.Left, true);
-        Step();
-        for (var i = 1; i <= steps; i++)
-        {
-            PointerAt(Vector2.Lerp(from, to, i / (float)steps));
-            Step();
-        }
-        Input.SetButton(PointerButton.Left, false);
-        Step();
-    }
+    public void Tap(Vector2 ui) => Pointer.Tap(ui);
+
+    public void Drag(Vector2 from, Vector2 to, int steps) => Pointer.Drag(from, to, steps);
 
     public void Dispose()
     {
         Screen.Dispose();
-        Host.Dispose();
-        Directory.Delete(_persistent, recursive: true);
+        _world.Dispose();
     }
-
-    private void PointerAt(Vector2 ui) => Input.MovePointer(ui + new Vector2(360, 640));
 }

@@ -10,14 +10,15 @@ using Quorvel.Platform.Native;
 using Quorvel.UI.Core;
 using Quorvel.UI.Widgets;
 using Stravane;
+using Quorvel.Testing;
 
 namespace Quorvel.EndToEnd.Tests.Boot;
 
 /// <summary>
 /// The client booting in the test's process as the executable boots it (the same session, scenes
 /// and embedded servers), on headless backends and a manual clock. The test steps its frames,
-/// taps widgets through the headless pointer and reads the scene. The boot's statics are put back
-/// on dispose, so the next client starts like a fresh process.
+/// taps widgets through the headless pointer and reads the scene. Each client is a world of its
+/// own, so clients may run side by side.
 /// </summary>
 internal sealed class InProcessClient : IDisposable
 {
@@ -29,14 +30,6 @@ internal sealed class InProcessClient : IDisposable
     private readonly List<string> _log = [];
     private readonly List<string> _scenes = [];
     private readonly List<string> _statusLines = [];
-    private readonly int _channel = AppConfig.ChannelID;
-    private readonly string? _country = Thirdparty.CurrentCountry;
-    private readonly string _serverName = AppConfig.ServerName;
-    private readonly string _gateHost = Global.GateHost;
-    private readonly int _gatePort = Global.GatePort;
-    private readonly bool _useProxy = Global.UseProxy;
-    private readonly int _productMode = Global.ProductMode;
-    private readonly Func<IChannelDataListener?> _findPage = Thirdparty.FindStartupPage;
     private readonly ClientSession _session;
     private readonly StatusWatcher _watcher;
     private LogoPage? _watchedPage;
@@ -48,9 +41,7 @@ internal sealed class InProcessClient : IDisposable
     {
         _ownsPersistent = persistentFolder is null;
         _persistent = persistentFolder ?? Directory.CreateTempSubdirectory("quorvel-bootflow-").FullName;
-        ResetBootStatics();
-        BootWiring.Apply(boot);
-        var settings = fixture.Servers.ClientSettings(BuildSettings.Current);
+        var settings = BootWiring.Apply(boot, fixture.Servers.ClientSettings(BuildSettings.Current));
         if (adjust is not null) settings = adjust(settings);
         _watcher = new StatusWatcher(this);
         _session = ClientSession.Open(boot, fixture.Servers.CatalogPublicKey, dataPath is null ? fixture.Servers.ClientPaths(_persistent) : new ApplicationPaths(dataPath, _persistent), settings,
@@ -151,19 +142,8 @@ internal sealed class InProcessClient : IDisposable
     }
 
     /// <summary>Presses and releases the pointer on the centre of the widget at <paramref name="path"/>.</summary>
-    public void Tap(string path)
-    {
-        var widget = Object(path).GetComponent<UIWidget>() ?? throw new InvalidOperationException($"{path} has no widget to tap");
-        Span<Vector3> corners = stackalloc Vector3[4];
-        widget.GetWorldCorners(corners);
-        var centre = (corners[0] + corners[2]) / 2;
-        var input = (HeadlessInput)Host.Backends.Input;
-        input.MovePointer(new Vector2(centre.X, centre.Y) + UISystem.Of(Host).ScreenSize / 2);
-        input.SetButton(PointerButton.Left, true);
-        Step();
-        input.SetButton(PointerButton.Left, false);
-        Step();
-    }
+    public void Tap(string path) =>
+        new Pointer(Host, Step).Tap(Object(path).GetComponent<UIWidget>() ?? throw new InvalidOperationException($"{path} has no widget to tap"));
 
     /// <summary>The startup page's message box text, or null while it is hidden.</summary>
     public static string? MessageBox => LogoPage.Instance is { } page && EngineObject.IsAlive(page) ? page.MessageBoxText : null;
@@ -183,27 +163,7 @@ internal sealed class InProcessClient : IDisposable
     public void Dispose()
     {
         _session.Dispose();
-        ResetBootStatics();
-        AppConfig.ChannelID = _channel;
-        Thirdparty.CurrentCountry = _country;
-        AppConfig.ServerName = _serverName;
-        (Global.GateHost, Global.GatePort, Global.UseProxy, Global.ProductMode) = (_gateHost, _gatePort, _useProxy, _productMode);
-        Thirdparty.FindStartupPage = _findPage;
         _posted.Dispose();
         if (_ownsPersistent) Directory.Delete(_persistent, recursive: true);
-    }
-
-    private static void ResetBootStatics()
-    {
-        LogoPage.Instance = null;
-        LogoPage.FirstEnter = true;
-        AddressableHelper.Reset();
-        AESMemoryManager.ClearAllPreloadAssets();
-        LuaLoader.luaDatas.Clear();
-        AppFacade.ClearInstance();
-        Controller.ClearInstance();
-        Thirdparty.ResetData();
-        Global.ResetAddress();
-        (Global.MinServerVersion, Global.MaxServerVersion, Global.ServerStatus) = (0, 0, 0);
     }
 }

@@ -39,7 +39,6 @@ public sealed class NginxResourceAddressTests : IAsyncLifetime
         var persistent = Path.Combine(_root, "persistent-" + country);
         using var host = EngineHost.CreateHeadless(persistent, new ManualClock());
         using var posted = new SemaphoreSlim(0);
-        var previous = (HttpRequestClient.Default, Thirdparty.CurrentCountry, Global.GitVersion);
         using var client = new HttpRequestClient(host.Dispatcher, new HttpClientSettings
         {
             TrustedRootCertificatePath = _servers.CaCertificatePath,
@@ -47,29 +46,21 @@ public sealed class NginxResourceAddressTests : IAsyncLifetime
         }) { WorkPosted = () => posted.Release() };
         HttpRequestClient.Default = client;
         Thirdparty.CurrentCountry = country;
-        try
+        var fetcher = new SceneObject("NetworkFetcher").AddComponent<NetworkFetcher>();
+        Global.GitVersion = settings.GitVersion;
+        string? address = null;
+        fetcher.FetchNextNetworkAddress(Global.ServerType.Resource, settings.ResourceHost, Global.NetworkAddressSource.Unknown, a => address = a);
+        var deadline = Environment.TickCount64 + 20000;
+        while (address is null && Environment.TickCount64 < deadline)
         {
-            var fetcher = new SceneObject("NetworkFetcher").AddComponent<NetworkFetcher>();
-            Global.GitVersion = settings.GitVersion;
-            string? address = null;
-            fetcher.FetchNextNetworkAddress(Global.ServerType.Resource, settings.ResourceHost, Global.NetworkAddressSource.Unknown, a => address = a);
-            var deadline = Environment.TickCount64 + 20000;
-            while (address is null && Environment.TickCount64 < deadline)
-            {
-                posted.Wait(5);
-                host.Step(1.0 / 60);
-            }
+            posted.Wait(5);
+            host.Step(1.0 / 60);
+        }
 
-            Assert.Equal(expected, Global.ResourceAddressSource);
-            Assert.Equal(expected == Global.NetworkAddressSource.DPlus ? settings.ResourceAddress : settings.ResourceHost, address);
-            var access = File.ReadAllText(Path.Combine(_root, "nginx", "access.log"));
-            Assert.Contains("GET /files.txt?v=" + settings.GitVersion + " HTTP/1.1\" 200", access, StringComparison.Ordinal);
-        }
-        finally
-        {
-            (HttpRequestClient.Default, Thirdparty.CurrentCountry, Global.GitVersion) = previous;
-            Global.ResetAddress();
-        }
+        Assert.Equal(expected, Global.ResourceAddressSource);
+        Assert.Equal(expected == Global.NetworkAddressSource.DPlus ? settings.ResourceAddress : settings.ResourceHost, address);
+        var access = File.ReadAllText(Path.Combine(_root, "nginx", "access.log"));
+        Assert.Contains("GET /files.txt?v=" + settings.GitVersion + " HTTP/1.1\" 200", access, StringComparison.Ordinal);
     }
 
     public async Task DisposeAsync()

@@ -16,32 +16,23 @@ public sealed class PanelsAtlasTests(BuiltContent content) : IClassFixture<Built
     [InlineData(106, "ゲーム開始", "ショップ")]
     public void EachEditionsPanels_FindEverySpriteTheyName_AndTheirButtonsAreTheSprites(int channel, string enter, string shop)
     {
-        var channelBefore = AppConfig.ChannelID;
-        AppConfig.ChannelID = channel;
-        try
-        {
-            using var w = new BlocksWorld(content, openBlocks: false);
-            AppFacade.Instance.AddManager<NetworkManager>(ManagerName.Network);
-            w.WaitUntilScriptsRun();
-            w.Run("require 'Logic/Boot'; Boot.Start()");
-            var account = w.WaitFor("AccountPanel");
-            AssertEverySpriteFound(account);
-            Assert.Equal(enter, Caption(account, "Enter"));
+        using var w = new BlocksWorld(content, openBlocks: false, configure: () => AppConfig.ChannelID = channel);
+        AppFacade.Instance.AddManager<NetworkManager>(ManagerName.Network);
+        w.WaitUntilScriptsRun();
+        w.Run("require 'Logic/Boot'; Boot.Start()");
+        var account = w.WaitFor("AccountPanel");
+        AssertEverySpriteFound(account);
+        Assert.Equal(enter, Caption(account, "Enter"));
 
-            // A tap on the button sprite's edge, well outside its caption, still enters the town.
-            w.Tap(new Vector2(150, -300));
-            var town = w.WaitFor("TownPanel");
-            Assert.True(account.IsDestroyed);
-            AssertEverySpriteFound(town);
-            Assert.Equal(shop, Caption(town, "Enter"));
+        // A tap on the button sprite's edge, well outside its caption, still enters the town.
+        w.Tap(new Vector2(150, -300));
+        var town = w.WaitFor("TownPanel");
+        Assert.True(account.IsDestroyed);
+        AssertEverySpriteFound(town);
+        Assert.Equal(shop, Caption(town, "Enter"));
 
-            w.Tap(new Vector2(-150, -70));
-            AssertEverySpriteFound(w.WaitFor("ShopPanel"));
-        }
-        finally
-        {
-            AppConfig.ChannelID = channelBefore;
-        }
+        w.Tap(new Vector2(-150, -70));
+        AssertEverySpriteFound(w.WaitFor("ShopPanel"));
     }
 
     [Fact]

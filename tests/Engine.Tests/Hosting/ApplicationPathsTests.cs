@@ -57,6 +57,6 @@ public sealed class ApplicationPathsTests : IDisposable
 
         Assert.Equal(["https://example.org/terms"], opened);
         Assert.True(world.Host.Application.IsQuitRequested);
-        Assert.Equal(world.Folder, Application.PersistentDataPath);
+        Assert.Equal(world.PersistentFolder, Application.PersistentDataPath);
     }
 }

@@ -76,7 +76,6 @@ public sealed class CurrentWorldTests : IDisposable
         Assert.Same(service, second.Services.GetOrCreate(() => new DisposableService()));
         second.Dispose();
         Assert.True(service.Disposed);
-        Assert.Null(second.Services.Get<DisposableService>());
     }
 
     private sealed class DisposableService : IDisposable

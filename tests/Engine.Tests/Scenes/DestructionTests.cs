@@ -59,7 +59,7 @@ public sealed class DestructionTests : IDisposable
         _world.Host.Time.TimeScale = 0.5f;
         _world.Host.StepFrames(3, 0.3);
         Assert.False(obj.IsDestroyed);
-        _world.Step(0.3);
+        _world.StepSeconds(0.3);
 
         Assert.True(obj.IsDestroyed);
     }

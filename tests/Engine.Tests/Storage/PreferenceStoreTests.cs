@@ -16,7 +16,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void Values_PersistAcrossANewWorld_WithTheirTypes()
     {
-        using (var first = new TestWorld(_folder))
+        using (var first = new TestWorld(persistentFolder: _folder))
         {
             Preferences.SetInt("Stravane_BackSound", 0);
             Preferences.SetFloat("volume", 0.1f);
@@ -26,7 +26,7 @@ public sealed class PreferenceStoreTests : IDisposable
             Preferences.Save();
         }
 
-        using var second = new TestWorld(_folder);
+        using var second = new TestWorld(persistentFolder: _folder);
         Assert.Equal(0, Preferences.GetInt("Stravane_BackSound", 1));
         Assert.Equal(0.1f, Preferences.GetFloat("volume"));
         Assert.Equal("10.0.0.1|\"quoted\"\n日本", Preferences.GetString("Cache_Gate"));

@@ -83,8 +83,18 @@ internal sealed class ContentFolders : IDisposable
 
     private sealed class BundleReading(string path) : IDisposable
     {
-        public AssetBundle Bundle { get; } = AssetBundle.LoadFromStream(AESMemoryManager.OpenStream(new MemoryStream(File.ReadAllBytes(path))), System.IO.Path.GetFileName(path));
+        private readonly System.Security.Cryptography.Aes _cipher =
+            AESMemoryManager.CreateCipher(BuildSettings.Current.Bundles.Password, BuildSettings.Current.Bundles.SaltBytes());
 
-        public void Dispose() => Bundle.Unload(true);
+        public AssetBundle Bundle => _bundle ??= AssetBundle.LoadFromStream(
+            new SeekableAesStream(new MemoryStream(File.ReadAllBytes(path)), _cipher, _cipher.CreateEncryptor(_cipher.Key, _cipher.IV)), System.IO.Path.GetFileName(path));
+
+        private AssetBundle? _bundle;
+
+        public void Dispose()
+        {
+            _bundle?.Unload(true);
+            _cipher.Dispose();
+        }
     }
 }

@@ -12,12 +12,10 @@ public sealed class AESMemoryManagerTests : IDisposable
     {
         _host = EngineHost.CreateHeadless(Path.Combine(_folder, "persistent"), dataPath: Path.Combine(_folder, "data"));
         Directory.CreateDirectory(Path.Combine(_host.Application.Paths.StreamingAssetsPath, "inpack"));
-        AESMemoryManager.ClearAllPreloadAssets();
     }
 
     public void Dispose()
     {
-        AESMemoryManager.ClearAllPreloadAssets();
         _host.Dispose();
         Directory.Delete(_folder, recursive: true);
     }

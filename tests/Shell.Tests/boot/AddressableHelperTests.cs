@@ -9,13 +9,9 @@ public sealed class AddressableHelperTests : IDisposable
 {
     private readonly TestWorld _world = new();
     private readonly List<string> _warnings = [];
-    private readonly TimeProvider _clock = AddressableHelper.Clock;
-    private readonly string _gitVersion = Global.GitVersion;
 
     public AddressableHelperTests()
     {
-        AddressableHelper.Reset();
-        AESMemoryManager.ClearAllPreloadAssets();
         _world.Host.Log.MessageReceived += (message, _, level) =>
         {
             if (level == LogLevel.Warning)
@@ -29,10 +25,6 @@ public sealed class AddressableHelperTests : IDisposable
 
     public void Dispose()
     {
-        AddressableHelper.Reset();
-        AESMemoryManager.ClearAllPreloadAssets();
-        AddressableHelper.Clock = _clock;
-        Global.GitVersion = _gitVersion;
         _world.Dispose();
     }
 

@@ -133,11 +133,6 @@ internal sealed class BootHarness : IAsyncDisposable
         Addressables.Current = system;
         Global.ResourceHost = Servers.Settings.ResourceHost;
         Global.MaxServerVersion = maxServerVersion;
-        AddressableHelper.Reset();
-        AESMemoryManager.ClearAllPreloadAssets();
-        LuaLoader.luaDatas.Clear();
-        AppFacade.ClearInstance();
-        Controller.ClearInstance();
         Messages = new BootMessages();
         Controller.Instance.RegisterViewCommand(Messages, BootMessages.Names);
         _ = new SceneObject(Facade.HostObjectName);
@@ -198,11 +193,6 @@ internal sealed class BootHarness : IAsyncDisposable
             Stop();
         }
         _client?.Dispose();
-        AddressableHelper.Reset();
-        AESMemoryManager.ClearAllPreloadAssets();
-        LuaLoader.luaDatas.Clear();
-        AppFacade.ClearInstance();
-        Controller.ClearInstance();
         await Servers.DisposeAsync();
         _posted.Dispose();
         _folders.Dispose();

@@ -13,8 +13,6 @@ namespace Quorvel.Shell.Tests.Boot;
 [Collection(StaticStateCollection.Name)]
 public sealed class BootSceneTests : IDisposable
 {
-    private readonly int _channel = AppConfig.ChannelID;
-    private readonly string? _country = Thirdparty.CurrentCountry;
     private readonly TestWorld _world = new();
     private readonly List<string> _errors = [];
 
@@ -206,7 +204,5 @@ public sealed class BootSceneTests : IDisposable
     public void Dispose()
     {
         _world.Dispose();
-        AppConfig.ChannelID = _channel;
-        Thirdparty.CurrentCountry = _country;
     }
 }

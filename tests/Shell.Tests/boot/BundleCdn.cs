@@ -86,7 +86,6 @@ internal sealed class BundleCdn : IAsyncDisposable
         var cdn = new BundleCdn(root, servers, host, key);
         log = cdn._cdnLog;
         cdn.UseConnectMap(null);
-        AESMemoryManager.ClearAllPreloadAssets();
         return cdn;
     }
 
@@ -173,7 +172,6 @@ internal sealed class BundleCdn : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        AESMemoryManager.ClearAllPreloadAssets();
         Client.Dispose();
         Writer.Dispose();
         _signingKey.Dispose();

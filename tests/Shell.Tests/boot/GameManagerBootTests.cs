@@ -151,7 +151,7 @@ public sealed class GameManagerBootTests : IAsyncLifetime
     public void ClientNewerThanTheServersMaximum_NeverChecksForAnUpdate()
     {
         _boot.PublishUpdate(new Dictionary<string, string> { ["lua/Logic/Game.lua"] = GameScript("2") });
-        _boot.Start(maxServerVersion: Global.CurrentBigVersion() - 1);
+        _boot.Start(maxServerVersion: (BuildSettings.Current.AppConfig.MajorVersion * 10000) + BuildSettings.Current.AppConfig.MinorVersion - 1);
         _boot.RunUntilScriptsStart();
 
         Assert.DoesNotContain(_boot.CdnRequests, r => r.Contains("catalog", StringComparison.Ordinal));

@@ -12,21 +12,15 @@ public sealed class GameManagerLifecycleTests : IAsyncLifetime
 {
     private const int ExtraFiles = 45;
     private BootHarness _boot = null!;
-    private string _userId = "";
-    private string _socketAddress = "";
 
     public async Task InitializeAsync()
     {
-        _userId = AppConst.UserId;
-        _socketAddress = AppConst.SocketAddress;
         _boot = await BootHarness.StartAsync();
     }
 
     public async Task DisposeAsync()
     {
         await _boot.DisposeAsync();
-        AppConst.UserId = _userId;
-        AppConst.SocketAddress = _socketAddress;
     }
 
     [Fact]
@@ -67,13 +61,14 @@ public sealed class GameManagerLifecycleTests : IAsyncLifetime
         Assert.Equal([before + 5, true], _boot.Lua.Lua!.DoString("return Game.frames, Game.paused"));
         Assert.InRange((double)_boot.Lua.Lua!.DoString("return Game.unscaledElapsed")[0]!, 4.9 * TestWorld.FrameSeconds, 20 * TestWorld.FrameSeconds);
         var lua = _boot.Lua;
+        var context = ShellContext.Of(_boot.Host);
 
         _boot.Stop();
 
-        Assert.Equal("quit", AppConst.SocketAddress);
-        Assert.Equal("network unloaded", AppConst.UserId);
+        Assert.Equal("quit", AppConst.StateOf(context).SocketAddress);
+        Assert.Equal("network unloaded", AppConst.StateOf(context).UserId);
         Assert.Null(lua.Lua);
-        Assert.Null(AppFacade.Existing);
+        Assert.Null(context.Get(static _ => new InstanceSlot<AppFacade>()).Value);
         Assert.True(_boot.Logged("~GameManager was destroyed"));
     }
 

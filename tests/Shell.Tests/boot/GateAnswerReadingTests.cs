@@ -19,7 +19,7 @@ public sealed class GateAnswerReadingTests
             ["ExtraData"] = extraData,
         };
         var info = new JsonObject { ["ServerInfo"] = new JsonObject { ["ServerList"] = new JsonArray(entry) } };
-        return DataDecode.EncryptLuaProto(info.ToJsonString(), false, Thirdparty.EntryP);
+        return DataDecode.EncryptLuaProto(info.ToJsonString(), false, Stravane.BuildSettings.Current.Thirdparty.EntryP);
     }
 
     public static TheoryData<string, string> Unreadable() => new()
@@ -30,8 +30,8 @@ public sealed class GateAnswerReadingTests
         { Answer(extraData: "{oops"), "ExtraData is not JSON" },
         { Answer(gameServer: "127.0.0.1:http"), "port that is not a number" },
         { Answer(platform: "ios"), "no server-list entry" },
-        { DataDecode.EncryptLuaProto("[]", false, Thirdparty.EntryP), "not a GateInfo JSON object" },
-        { DataDecode.EncryptLuaProto("{}", false, Thirdparty.EntryP), "no ServerInfo" },
+        { DataDecode.EncryptLuaProto("[]", false, Stravane.BuildSettings.Current.Thirdparty.EntryP), "not a GateInfo JSON object" },
+        { DataDecode.EncryptLuaProto("{}", false, Stravane.BuildSettings.Current.Thirdparty.EntryP), "no ServerInfo" },
     };
 
     [Theory]

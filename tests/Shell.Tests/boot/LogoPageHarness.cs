@@ -13,15 +13,10 @@ namespace Quorvel.Shell.Tests.Boot;
 /// layouts and the inactive "GameManager" object, in a world wired to the dev servers through
 /// discovery and the desktop native layer; the host object's entry behaviour is removed, so its
 /// activation is seen without starting the managers. URLs opened are recorded, not opened. The
-/// boot's static state is put back on dispose.
+/// page runs in a world of its own.
 /// </summary>
 internal sealed class LogoPageHarness : IDisposable
 {
-    private readonly bool _updateMode = AppConst.UpdateMode;
-    private readonly bool _debugMode = AppConst.DebugMode;
-    private readonly string _serverName = AppConfig.ServerName;
-    private readonly Func<IChannelDataListener?> _findPage = Thirdparty.FindStartupPage;
-
     public LogoPageHarness(DevServersFixture servers, string country = "zh_CN", string scenario = "normal",
         int channel = 134, bool updateMode = true, bool analytics = false)
     {
@@ -30,12 +25,8 @@ internal sealed class LogoPageHarness : IDisposable
         AppConfig.ChannelID = channel;
         AppConst.UpdateMode = updateMode;
         AppConst.DebugMode = !analytics;
-        AppFacade.ClearInstance();
-        Controller.ClearInstance();
         Layer = ThirdpartyDesktop.Install(World.Host, Journal);
         World.Host.Application.SetOpenUrlHandler(OpenedUrls.Add);
-        Thirdparty.ResetData();
-        ResetGateAnswer();
         SceneFiles.Build(World.Host, "GameScene");
         GameManagerObject = World.Host.Scenes.Roots.Single(o => o.Name == Facade.HostObjectName);
         EngineObject.DestroyImmediate(GameManagerObject.GetComponent<Main>());
@@ -73,31 +64,5 @@ internal sealed class LogoPageHarness : IDisposable
         UIEventListener.Get(button).OnClick!(button);
     }
 
-    public static void ResetGateAnswer()
-    {
-        (Global.PackageUpdateLink, Global.PackageUpdateHint, Global.PackageOptionalUpdateHint, Global.PackageButtonDesc) = ("", "", "", "");
-        Global.EnablePackageUpdateHint = true;
-        (Global.MinServerVersion, Global.MaxServerVersion, Global.CheckServerVersion) = (0, 0, 0);
-        (Global.BD, Global.SpecialSwitch, Global.MaintainDesc, Global.SkipMaintainStr) = ("", "", "", "");
-        Global.EnableSkipMaintain = false;
-        Global.ServerStatus = 0;
-    }
-
-    public void Dispose()
-    {
-        foreach (var root in new[] { "GameRoot", "NetworkFetcher", "GameLogger", Facade.HostObjectName })
-        {
-            if (World.Host.Scenes.Roots.FirstOrDefault(o => o.Name == root) is { } obj) EngineObject.Destroy(obj);
-        }
-        World.Step();
-        ResetGateAnswer();
-        AppConst.UpdateMode = _updateMode;
-        AppConst.DebugMode = _debugMode;
-        AppConfig.ServerName = _serverName;
-        Thirdparty.FindStartupPage = _findPage;
-        Thirdparty.ResetData();
-        AppFacade.ClearInstance();
-        Controller.ClearInstance();
-        Discovery.Dispose();
-    }
+    public void Dispose() => Discovery.Dispose();
 }

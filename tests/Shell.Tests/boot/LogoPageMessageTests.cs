@@ -94,8 +94,6 @@ public sealed class LogoPageMessageTests(DevServersFixture servers) : IClassFixt
     [Fact]
     public void LoadingEvents_ShareOneSession_AndReachTheReceiver()
     {
-        var firstEnter = LogoPage.FirstEnter;
-        LogoPage.FirstEnter = true;
         try
         {
             using var h = new LogoPageHarness(servers, analytics: true);
@@ -113,7 +111,6 @@ public sealed class LogoPageMessageTests(DevServersFixture servers) : IClassFixt
         finally
         {
             ThinkingAnalytics.Stop();
-            LogoPage.FirstEnter = firstEnter;
         }
     }
 

@@ -8,13 +8,9 @@ namespace Quorvel.Shell.Tests.boot;
 public sealed class ReFetchResourceAddressTests : IDisposable
 {
     private readonly TestWorld _world = new();
-    private readonly string _resourceHost = Global.ResourceHost;
 
     public void Dispose()
     {
-        Global.ResourceHost = _resourceHost;
-        AppFacade.ClearInstance();
-        Controller.ClearInstance();
         _world.Dispose();
     }
 
@@ -23,8 +19,6 @@ public sealed class ReFetchResourceAddressTests : IDisposable
     {
         var lines = new List<string>();
         _world.Host.Log.MessageReceived += (message, _, level) => lines.Add(message);
-        AppFacade.ClearInstance();
-        Controller.ClearInstance();
         var messages = new BootMessages();
         Controller.Instance.RegisterViewCommand(messages, BootMessages.Names);
         var host = new SceneObject(Facade.HostObjectName);

@@ -12,6 +12,7 @@ public sealed class BuildSettingsTests : IDisposable
     [Fact]
     public void ShippedFile_GivesTheBuildsValuesToTheHolders()
     {
+        using var world = new TestWorld();
         Assert.Equal(134, AppConfig.ChannelID);
         Assert.Equal(6, AppConfig.ChannelVersion);
         Assert.Equal(1, AppConfig.MajorVersion);
@@ -25,6 +26,26 @@ public sealed class BuildSettingsTests : IDisposable
         Assert.Equal("files.txt", AppConst.FILE_LIST_NAME);
         Assert.Equal("Qm#4r]Tz", BuildSettings.Current.Servers.DPlusKey);
         Assert.Equal(16, BuildSettings.Current.Bundles.SaltBytes().Length);
+    }
+
+    [Fact]
+    public void AWorldGivenItsOwnSettings_ReadsThemThroughTheStaticNames_AndAnotherWorldKeepsItsOwn()
+    {
+        using var shipped = new TestWorld();
+        AppConst.UpdateMode = false;
+        using var japan = new TestWorld();
+        var settings = BuildSettings.OfProcess with
+        {
+            AppConfig = BuildSettings.OfProcess.AppConfig with { ChannelID = 106 },
+            Servers = BuildSettings.OfProcess.Servers with { GateHostCN = "gate.local" },
+        };
+        ShellContext.Create(japan.Host, settings);
+
+        Assert.Equal((106, "gate.local", true), (AppConfig.ChannelID, Global.GateHost, AppConst.UpdateMode));
+        Assert.Same(settings, BuildSettings.Current);
+        Assert.Throws<InvalidOperationException>(() => ShellContext.Create(japan.Host, settings));
+        shipped.Host.MakeCurrent();
+        Assert.Equal((134, BuildSettings.OfProcess.Servers.GateHostCN, false), (AppConfig.ChannelID, Global.GateHost, AppConst.UpdateMode));
     }
 
     [Fact]

@@ -107,15 +107,20 @@ public sealed class ControllerTests
     }
 
     [Fact]
-    public void Instance_IsOneControllerUntilCleared()
+    public void Instance_IsOneControllerPerWorldUntilCleared()
     {
+        using var other = new TestWorld();
+        var others = Controller.Instance;
+        using var world = new TestWorld();
         var seen = new IController[16];
-        Controller.ClearInstance();
         Parallel.For(0, seen.Length, i => seen[i] = Controller.Instance);
         Assert.All(seen, c => Assert.Same(seen[0], c));
+        Assert.NotSame(others, seen[0]);
 
         Controller.ClearInstance();
         Assert.NotSame(seen[0], Controller.Instance);
+        other.Host.MakeCurrent();
+        Assert.Same(others, Controller.Instance);
     }
 
     private sealed class IsolatedController : Controller

@@ -17,14 +17,10 @@ public sealed class FacadeTests : IDisposable
 
     public FacadeTests()
     {
-        AppFacade.ClearInstance();
-        Controller.ClearInstance();
     }
 
     public void Dispose()
     {
-        AppFacade.ClearInstance();
-        Controller.ClearInstance();
         _world.Dispose();
     }
 

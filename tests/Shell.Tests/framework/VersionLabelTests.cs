@@ -8,16 +8,9 @@ public sealed class VersionLabelTests
     [InlineData(VersionLabel.JapaneseServerName, "正式サーバーV1.19-134")]
     public void Label_ReadsServerNameVersionAndChannel(string? serverName, string expected)
     {
-        var shipped = AppConfig.ServerName;
-        try
-        {
-            // The Japanese edition's startup page replaces the server name at start.
-            AppConfig.ServerName = serverName ?? shipped;
-            Assert.Equal(expected, VersionLabel.Format());
-        }
-        finally
-        {
-            AppConfig.ServerName = shipped;
-        }
+        using var world = new TestWorld();
+        // The Japanese edition's startup page replaces the server name at start.
+        if (serverName is not null) AppConfig.ServerName = serverName;
+        Assert.Equal(expected, VersionLabel.Format());
     }
 }

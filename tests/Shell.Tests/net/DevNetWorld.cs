@@ -6,13 +6,11 @@ namespace Quorvel.Shell.Tests.Net;
 
 /// <summary>
 /// A headless world whose default HTTP client reaches the dev servers through the ports file's
-/// connect map and CA, as the development build does; the client's static wiring is put back on dispose.
+/// connect map and CA, as the development build does.
 /// </summary>
 internal sealed class DevNetWorld : IDisposable
 {
     private readonly SemaphoreSlim _posted = new(0);
-    private readonly HttpRequestClient? _previousClient = HttpRequestClient.Default;
-    private readonly HttpClientSettings _previousUpload = HttpManager.DirectConnection;
 
     public DevNetWorld(DevServersFixture servers, TimeProvider? httpTime = null, IReadOnlyDictionary<string, string>? connectOverrides = null)
     {
@@ -53,8 +51,6 @@ internal sealed class DevNetWorld : IDisposable
     public void Dispose()
     {
         Client.Dispose();
-        HttpRequestClient.Default = _previousClient;
-        HttpManager.DirectConnection = _previousUpload;
         World.Dispose();
         _posted.Dispose();
     }

@@ -88,23 +88,20 @@ public sealed class GlobalAddressTests
     [Fact]
     public void TheFieldsAreDeclaredInTheirDocumentedOrder()
     {
-        // Scripts and tools list the state in this order; fitWidth and fitHeight are properties in between.
-        string[] expected =
+        // Scripts and tools list the state in this order: the address cache keys, then the values scripts may set.
+        string[] keys = ["GATE_SERVER_KEY", "GAME_SERVER_KEY", "RESOURCE_SERVER_KEY"];
+        string[] values =
         [
-            "HintMessageCN_Hans", "HintMessageCN_Hans_JP", "GATE_SERVER_KEY", "GAME_SERVER_KEY", "RESOURCE_SERVER_KEY",
+            "HintMessageCN_Hans", "HintMessageCN_Hans_JP",
             "GateHost", "GatePort", "ProductMode", "GameHost", "GamePort", "ResourceHost", "ResourcePostfix",
             "GateAddressSource", "GateAddress", "GameAddressSource", "GameAddress", "ResourceAddressSource", "ResourceAddress",
-            "modifyFit", "PackageUpdateLink", "PackageUpdateHint", "PackageOptionalUpdateHint",
+            "modifyFit", "fitWidth", "fitHeight", "PackageUpdateLink", "PackageUpdateHint", "PackageOptionalUpdateHint",
             "PackageButtonDesc", "EnablePackageUpdateHint", "GitVersion", "ServerStatus", "MinServerVersion", "MaxServerVersion",
             "CheckServerVersion", "BD", "SpecialSwitch", "MaintainDesc", "ExtraData", "EnableSkipMaintain", "SkipMaintainStr",
             "UseProxy", "_gameProxy", "StartFetchGateTime",
         ];
-        var fields = typeof(Global).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
-            .Where(f => !f.IsLiteral)
-            .OrderBy(f => f.MetadataToken)
-            .Select(f => f.Name);
-        Assert.Equal(expected, fields);
-        Assert.NotNull(typeof(Global).GetProperty("fitWidth"));
-        Assert.NotNull(typeof(Global).GetProperty("fitHeight"));
+        const System.Reflection.BindingFlags PublicStatic = System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static;
+        Assert.Equal(keys, typeof(Global).GetFields(PublicStatic).Where(f => !f.IsLiteral).OrderBy(f => f.MetadataToken).Select(f => f.Name));
+        Assert.Equal(values, typeof(Global).GetProperties(PublicStatic).Where(p => p.CanWrite).OrderBy(p => p.MetadataToken).Select(p => p.Name));
     }
 }

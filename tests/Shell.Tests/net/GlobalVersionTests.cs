@@ -24,6 +24,7 @@ public sealed class GlobalVersionTests
     [Fact]
     public void Comparisons_UseTheAppsBigVersion()
     {
+        using var world = new TestWorld();
         Assert.Equal(10019, CurrentBigVersion());
         Assert.True(IsGreaterEqualThanVersion(1, 19) && IsLessEqualThanVersion(1, 19));
         Assert.False(IsGreaterThanVersion(1, 19) || IsLessThanVersion(1, 19));

@@ -14,8 +14,6 @@ public sealed class NetworkManagerTests : IDisposable
 
     public NetworkManagerTests()
     {
-        AppFacade.ClearInstance();
-        Controller.ClearInstance();
         while (NetworkManager.TryTakeEvent(out _))
         {
         }
@@ -33,8 +31,6 @@ public sealed class NetworkManagerTests : IDisposable
     {
         EngineObject.Destroy(_manager);
         _world.Step();
-        AppFacade.ClearInstance();
-        Controller.ClearInstance();
         _world.Dispose();
     }
 

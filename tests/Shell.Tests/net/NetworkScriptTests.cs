@@ -16,13 +16,10 @@ public sealed class NetworkScriptTests : IDisposable
 
     public NetworkScriptTests()
     {
-        AppFacade.ClearInstance();
-        Controller.ClearInstance();
         while (NetworkManager.TryTakeEvent(out _))
         {
         }
         _server.Start();
-        LuaLoader.luaDatas.Clear();
         foreach (var file in Directory.GetFiles(Path.Combine(LuaScripts.ContentLua, "runtime"), "*.lua"))
         {
             Cache("runtime/" + Path.GetFileNameWithoutExtension(file));
@@ -60,10 +57,7 @@ public sealed class NetworkScriptTests : IDisposable
     {
         EngineObject.Destroy(_host);
         _world.Step();
-        LuaLoader.luaDatas.Clear();
         _server.Dispose();
-        AppFacade.ClearInstance();
-        Controller.ClearInstance();
         _world.Dispose();
     }
 

@@ -55,6 +55,7 @@ public sealed class SocketClientSendTests
     [Fact]
     public async Task SendConnect_connects_to_the_address_the_scripts_set()
     {
+        using var world = new TestWorld();
         using var harness = new SocketHarness();
         AppConst.SocketAddress = "127.0.0.1";
         AppConst.SocketPort = harness.Server.Port;

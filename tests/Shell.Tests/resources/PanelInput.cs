@@ -1,6 +1,6 @@
 using System.Numerics;
-using Quorvel.Engine.Backends;
 using Quorvel.Engine.Scenes;
+using Quorvel.Testing;
 using Quorvel.UI.Core;
 
 namespace Quorvel.Shell.Tests.Resources;
@@ -33,41 +33,16 @@ internal sealed class PanelInput
 
     public SceneObject Child(string name) => Panel.Transform.Find(name)!.SceneObject;
 
-    private HeadlessInput Input => (HeadlessInput)_w.World.Host.Backends.Input;
+    private Pointer Pointer => _w.World.Pointer;
 
-    public void Press(Vector2 ui)
-    {
-        Input.MovePointer(ui + new Vector2(360, 640));
-        Input.SetButton(PointerButton.Left, true);
-        _w.Step();
-    }
+    public void Press(Vector2 ui) => Pointer.Press(ui);
 
-    public void MoveTo(Vector2 ui)
-    {
-        Input.MovePointer(ui + new Vector2(360, 640));
-        _w.Step();
-    }
+    public void MoveTo(Vector2 ui) => Pointer.MoveTo(ui);
 
-    public void Release()
-    {
-        Input.SetButton(PointerButton.Left, false);
-        _w.Step();
-    }
+    public void Release() => Pointer.Release();
 
     /// <summary>Press and release on two frames: the click arrives with the release.</summary>
-    public void Tap(Vector2 ui)
-    {
-        Press(ui);
-        Release();
-    }
+    public void Tap(Vector2 ui) => Pointer.Tap(ui);
 
-    public void Drag(Vector2 from, Vector2 to, int steps)
-    {
-        Press(from);
-        for (var i = 1; i <= steps; i++)
-        {
-            MoveTo(Vector2.Lerp(from, to, i / (float)steps));
-        }
-        Release();
-    }
+    public void Drag(Vector2 from, Vector2 to, int steps) => Pointer.Drag(from, to, steps);
 }

@@ -13,8 +13,6 @@ public sealed class PanelManagerTests : IDisposable
     private readonly AddressableContent _content;
     private readonly PanelManager _panels;
     private readonly LogRecorder _log;
-    private readonly string? _country = Thirdparty.CurrentCountry;
-    private readonly bool _enableLog = AppConst.EnableLog;
 
     public PanelManagerTests()
     {
@@ -34,8 +32,6 @@ public sealed class PanelManagerTests : IDisposable
 
     public void Dispose()
     {
-        Thirdparty.CurrentCountry = _country;
-        AppConst.EnableLog = _enableLog;
         Global.modifyFit = false;
         _content.Dispose();
         _w.Dispose();

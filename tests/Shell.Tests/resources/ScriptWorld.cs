@@ -12,8 +12,6 @@ internal sealed class ScriptWorld : IDisposable
 {
     public ScriptWorld()
     {
-        AppFacade.ClearInstance();
-        Controller.ClearInstance();
         Host = new SceneObject(World.Host, Stravane.Facade.HostObjectName);
         Facade = AppFacade.Instance;
         Facade.AddManager<CountingLuaManager>(ManagerName.Lua);
@@ -81,8 +79,6 @@ internal sealed class ScriptWorld : IDisposable
 
     public void Dispose()
     {
-        AppFacade.ClearInstance();
-        Controller.ClearInstance();
         World.Dispose();
     }
 }

@@ -28,7 +28,6 @@ public sealed class ShopDemoTests : IDisposable
         _w.Add<PanelManager>(ManagerName.Panel);
         _w.Add<SoundManager>(ManagerName.Sound);
         _w.Add<ResourceManager>(ManagerName.Resource);
-        LuaLoader.luaDatas.Clear();
         foreach (var file in Directory.GetFiles(Path.Combine(content, "lua"), "*.lua", SearchOption.AllDirectories))
         {
             var key = Path.GetRelativePath(Path.Combine(content, "lua"), file).Replace('\\', '/');
@@ -40,7 +39,6 @@ public sealed class ShopDemoTests : IDisposable
 
     public void Dispose()
     {
-        LuaLoader.luaDatas.Clear();
         _content.Dispose();
         _w.Dispose();
     }

@@ -19,7 +19,6 @@ public sealed class LuaBehaviourTests : IDisposable
     private readonly PanelInput _input;
     private readonly LuaBehaviour _behaviour;
     private readonly int _references;
-    private readonly bool _enableLog = AppConst.EnableLog;
 
     public LuaBehaviourTests()
     {
@@ -33,7 +32,6 @@ public sealed class LuaBehaviourTests : IDisposable
 
     public void Dispose()
     {
-        AppConst.EnableLog = _enableLog;
         _w.Dispose();
     }
 

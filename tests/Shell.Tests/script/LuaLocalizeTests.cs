@@ -9,18 +9,7 @@ public sealed class LuaLocalizeTests : IDisposable
     private readonly TestWorld _world = new();
     private readonly SceneObject _host = new(Facade.HostObjectName);
 
-    public LuaLocalizeTests()
-    {
-        AppFacade.ClearInstance();
-        Controller.ClearInstance();
-    }
-
-    public void Dispose()
-    {
-        AppFacade.ClearInstance();
-        Controller.ClearInstance();
-        _world.Dispose();
-    }
+    public void Dispose() => _world.Dispose();
 
     [Fact]
     public void ScriptCalls_AreNullUntilALuaManagerWithAStateIsRegistered()

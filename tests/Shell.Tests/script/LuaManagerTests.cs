@@ -16,9 +16,6 @@ public sealed class LuaManagerTests : IDisposable
     public LuaManagerTests()
     {
         _ = new SceneObject(Facade.HostObjectName);
-        AppFacade.ClearInstance();
-        Controller.ClearInstance();
-        LuaLoader.luaDatas.Clear();
         _world.Host.Log.MessageReceived += (message, _, level) =>
         {
             if (level is LogLevel.Error or LogLevel.Exception)
@@ -34,9 +31,6 @@ public sealed class LuaManagerTests : IDisposable
 
     public void Dispose()
     {
-        LuaLoader.luaDatas.Clear();
-        AppFacade.ClearInstance();
-        Controller.ClearInstance();
         _world.Dispose();
     }
 

@@ -67,17 +67,9 @@ public sealed class UtilConversionTests
     [Fact]
     public void GetTime_IsMillisecondsSinceTheEpoch()
     {
-        var fixedTime = new FixedTimeProvider(new DateTimeOffset(2024, 1, 2, 3, 4, 5, 678, TimeSpan.Zero));
-        var saved = Util.Clock;
-        Util.Clock = fixedTime;
-        try
-        {
-            Assert.Equal(1704164645678L, Util.GetTime());
-        }
-        finally
-        {
-            Util.Clock = saved;
-        }
+        using var world = new TestWorld();
+        Util.Clock = new FixedTimeProvider(new DateTimeOffset(2024, 1, 2, 3, 4, 5, 678, TimeSpan.Zero));
+        Assert.Equal(1704164645678L, Util.GetTime());
     }
 
     private sealed class FixedTimeProvider(DateTimeOffset now) : TimeProvider

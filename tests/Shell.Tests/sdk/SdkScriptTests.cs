@@ -18,7 +18,6 @@ public sealed class SdkScriptTests : IDisposable
 
     public SdkScriptTests()
     {
-        LuaLoader.luaDatas.Clear();
         foreach (var file in Directory.GetFiles(Path.Combine(LuaScripts.ContentLua, "runtime"), "*.lua"))
         {
             Cache("runtime/" + Path.GetFileNameWithoutExtension(file));
@@ -34,7 +33,6 @@ public sealed class SdkScriptTests : IDisposable
     public void Dispose()
     {
         _world.Dispose();
-        LuaLoader.luaDatas.Clear();
     }
 
     private static void Cache(string module)

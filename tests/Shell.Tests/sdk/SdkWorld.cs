@@ -18,8 +18,6 @@ internal sealed class SdkWorld : IDisposable
     public SdkWorld(int channel = 134, RuntimePlatform? platform = null, bool scripts = true)
     {
         _state = new SdkTestState(channel, platform: platform);
-        AppFacade.ClearInstance();
-        Controller.ClearInstance();
         Host = new SceneObject(Facade.HostObjectName);
         if (scripts)
         {
@@ -65,10 +63,5 @@ internal sealed class SdkWorld : IDisposable
     /// <summary>Steps frames until <paramref name="seconds"/> of game time have passed.</summary>
     public void Run(double seconds) => World.Step((int)Math.Ceiling(seconds / TestWorld.FrameSeconds));
 
-    public void Dispose()
-    {
-        AppFacade.ClearInstance();
-        Controller.ClearInstance();
-        _state.Dispose();
-    }
+    public void Dispose() => _state.Dispose();
 }

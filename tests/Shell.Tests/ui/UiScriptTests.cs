@@ -17,9 +17,6 @@ public sealed class UiScriptTests : IDisposable
     public UiScriptTests()
     {
         _ = new SceneObject(Facade.HostObjectName);
-        AppFacade.ClearInstance();
-        Controller.ClearInstance();
-        LuaLoader.luaDatas.Clear();
         foreach (var file in Directory.GetFiles(RuntimeFolder(), "*.lua"))
         {
             using var output = new MemoryStream();
@@ -49,9 +46,6 @@ public sealed class UiScriptTests : IDisposable
 
     public void Dispose()
     {
-        LuaLoader.luaDatas.Clear();
-        AppFacade.ClearInstance();
-        Controller.ClearInstance();
         _world.Dispose();
     }
 

@@ -1,7 +1,7 @@
 using Stravane;
 
 // In the global namespace so that "BuildSettings.Current" reads the same wherever BuildSettings is in scope.
-/// <summary>The build settings the client runs with, chosen once at start.</summary>
+/// <summary>The build settings of the process (chosen once at start) and of the current world.</summary>
 public static class CurrentBuildSettings
 {
     private static readonly object s_sync = new();
@@ -11,10 +11,17 @@ public static class CurrentBuildSettings
     extension(BuildSettings)
     {
         /// <summary>
-        /// The settings of this process, loaded on first use from <see cref="BuildSettings.DefaultPath"/> and the
-        /// override files, if any were chosen. Throws <see cref="BuildSettingsException"/> when they cannot be read.
+        /// The settings of the current world (see <see cref="ShellContext.Settings"/>), else those of the process.
+        /// Throws <see cref="BuildSettingsException"/> when the process's cannot be read.
         /// </summary>
-        public static BuildSettings Current
+        public static BuildSettings Current => ShellContext.CurrentOrNull?.Settings ?? BuildSettings.OfProcess;
+
+        /// <summary>
+        /// The settings of this process, loaded on first use from <see cref="BuildSettings.DefaultPath"/> and the
+        /// override files, if any were chosen; a world runs with them unless it was given its own.
+        /// Throws <see cref="BuildSettingsException"/> when they cannot be read.
+        /// </summary>
+        public static BuildSettings OfProcess
         {
             get
             {

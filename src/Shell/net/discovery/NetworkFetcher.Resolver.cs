@@ -9,8 +9,11 @@ public partial class NetworkFetcher
     /// The platform's name resolver (all IPv4 and IPv6 addresses of a host). Development builds
     /// and tests may put a resolver for the dev servers' host names here.
     /// </summary>
-    public static Func<string, CancellationToken, Task<IPAddress[]>> NameResolver { get; set; } =
-        static (host, token) => Dns.GetHostAddressesAsync(host, token);
+    public static Func<string, CancellationToken, Task<IPAddress[]>> NameResolver
+    {
+        get => ContextState.NameResolver;
+        set => ContextState.NameResolver = value;
+    }
 
     private void ResolverStage()
     {

@@ -11,15 +11,26 @@ using Stravane;
 /// </summary>
 public partial class NetworkFetcher : Behaviour
 {
-    /// <summary>The one fetcher, while it exists.</summary>
-    public static NetworkFetcher? Instance;
+    private static NetworkFetcherState ContextState => ShellContext.Current.Get(static _ => new NetworkFetcherState());
 
-    private static readonly string _dplusId = BuildSettings.Current.Servers.DPlusId;
-    private static readonly string _dplusKey = BuildSettings.Current.Servers.DPlusKey;
-    private static readonly bool _dplusEncryptEnabled = true;
+
+    /// <summary>The one fetcher, while it exists.</summary>
+    public static NetworkFetcher? Instance
+    {
+        get => ContextState.Instance;
+        set => ContextState.Instance = value;
+    }
+
+    private static string _dplusId => BuildSettings.Current.Servers.DPlusId;
+    private static string _dplusKey => BuildSettings.Current.Servers.DPlusKey;
+    private const bool _dplusEncryptEnabled = true;
 
     /// <summary>D+ queries made before moving on; 1 means a failed query is not repeated.</summary>
-    internal static int _dplusRequestLimit = 1;
+    internal static int _dplusRequestLimit
+    {
+        get => ContextState._dplusRequestLimit;
+        set => ContextState._dplusRequestLimit = value;
+    }
 
     private Global.ServerType _serverType = Global.ServerType.Unknown;
     private string _serverDomain = "";

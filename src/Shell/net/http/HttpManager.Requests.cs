@@ -38,5 +38,5 @@ public partial class HttpManager
         SendAndWait(request, () => done?.Invoke(proto, request));
     }
 
-    private static readonly Dictionary<string, string> Empty = [];
+    private static readonly System.Collections.Frozen.FrozenDictionary<string, string> Empty = System.Collections.Frozen.FrozenDictionary<string, string>.Empty;
 }

@@ -10,10 +10,18 @@ public partial class HttpManager
     /// The trusted root and connect map of connections made outside the request queue (the
     /// upload thread, the analytics sender); set at start-up with those of the request client.
     /// </summary>
-    public static HttpClientSettings DirectConnection { get; set; } = new();
+    public static HttpClientSettings DirectConnection
+    {
+        get => ContextState.DirectConnection;
+        set => ContextState.DirectConnection = value;
+    }
 
     /// <summary>The clock whose local time makes the upload's multipart boundary.</summary>
-    public static TimeProvider UploadClock { get; set; } = TimeProvider.System;
+    public static TimeProvider UploadClock
+    {
+        get => ContextState.UploadClock;
+        set => ContextState.UploadClock = value;
+    }
 
     /// <summary>Uploads one file on a new thread and reports the outcome text to <paramref name="callBack"/> on that thread.</summary>
     public static Thread Upload_Request_Thread(string url, string file, Action<string>? callBack)

@@ -12,20 +12,43 @@ namespace Stravane;
 /// </summary>
 public partial class HttpManager : Manager
 {
+    private static HttpManagerState ContextState => ShellContext.Current.Get(static _ => new HttpManagerState());
+
+
     /// <summary>Seconds the gate query may take.</summary>
-    public static int GateTimeout = 6;
+    public static int GateTimeout
+    {
+        get => ContextState.GateTimeout;
+        set => ContextState.GateTimeout = value;
+    }
 
     /// <summary>Seconds an HTTP DNS query or the device resolver may take.</summary>
-    public static int FetchAddressTimeout = 3;
+    public static int FetchAddressTimeout
+    {
+        get => ContextState.FetchAddressTimeout;
+        set => ContextState.FetchAddressTimeout = value;
+    }
 
     /// <summary>Seconds each test request of a candidate address may take.</summary>
-    public static int TestAddressTimeout = 5;
+    public static int TestAddressTimeout
+    {
+        get => ContextState.TestAddressTimeout;
+        set => ContextState.TestAddressTimeout = value;
+    }
 
     /// <summary>Seconds a script request may take.</summary>
-    public static int RequestTimeout = 60;
+    public static int RequestTimeout
+    {
+        get => ContextState.RequestTimeout;
+        set => ContextState.RequestTimeout = value;
+    }
 
     /// <summary>Seconds a download may take.</summary>
-    public static int DownloadTimeout = 180;
+    public static int DownloadTimeout
+    {
+        get => ContextState.DownloadTimeout;
+        set => ContextState.DownloadTimeout = value;
+    }
 
     /// <summary>The text encoding of the upload's part headers.</summary>
     public static readonly Encoding DEFAULT_ENCODE = Encoding.UTF8;

@@ -2,57 +2,19 @@ namespace Stravane;
 
 public partial class NetworkManager
 {
-    // Static so that events queued by a socket client outlive the manager object and reach
-    // whichever manager instance runs the next frame step.
-    private static readonly Lock m_lockObject = new();
-    private static readonly Queue<SocketEvent> mEvents = new();
+    /// <summary>The current world's socket events.</summary>
+    [Quorvel.Lua.Binding.LuaHide]
+    internal static NetworkEventQueue EventQueue => ShellContext.Current.Get(static _ => new NetworkEventQueue());
 
-    /// <summary>Queues a socket event for the main thread; safe on any thread.</summary>
-    public static void AddEvent(int _event, ByteBuffer data)
-    {
-        lock (m_lockObject)
-        {
-            mEvents.Enqueue(new SocketEvent(_event, data));
-        }
-    }
+    /// <summary>Queues a socket event for the current world's main thread; safe on any thread of that world.</summary>
+    public static void AddEvent(int _event, ByteBuffer data) => EventQueue.Add(_event, data);
 
-    /// <summary>Queues several events in their order under one lock; safe on any thread.</summary>
-    internal static void AddEvents(List<SocketEvent> events)
-    {
-        lock (m_lockObject)
-        {
-            foreach (var pair in events)
-            {
-                mEvents.Enqueue(pair);
-            }
-        }
-    }
+    /// <summary>Queues several events in their order under one lock.</summary>
+    internal static void AddEvents(List<SocketEvent> events) => EventQueue.AddRange(events);
 
     /// <summary>Number of events waiting.</summary>
-    internal static int PendingEventCount
-    {
-        get
-        {
-            lock (m_lockObject)
-            {
-                return mEvents.Count;
-            }
-        }
-    }
+    internal static int PendingEventCount => EventQueue.Count;
 
     /// <summary>Takes the oldest queued event out, or returns false when none is waiting.</summary>
-    internal static bool TryTakeEvent(out KeyValuePair<int, ByteBuffer> pair)
-    {
-        SocketEvent taken;
-        lock (m_lockObject)
-        {
-            if (!mEvents.TryDequeue(out taken))
-            {
-                pair = default;
-                return false;
-            }
-        }
-        pair = new KeyValuePair<int, ByteBuffer>(taken.Code, taken.ToBuffer());
-        return true;
-    }
+    internal static bool TryTakeEvent(out KeyValuePair<int, ByteBuffer> pair) => EventQueue.TryTake(out pair);
 }

@@ -24,9 +24,15 @@ public sealed partial class SocketClient
     private SocketConnection? _connection;
     private bool _removed;
 
-    /// <summary>Creates a client that queues its events on the network manager.</summary>
+    /// <summary>Creates a client that queues its events for the world it was made in.</summary>
     public SocketClient()
-        : this(NetworkManager.AddEvent, LogOfCreatingWorld(), Dns.GetHostAddresses, NetworkManager.AddEvents)
+        : this(NetworkManager.EventQueue)
+    {
+    }
+
+    // The I/O threads queue into the creating world's queue, captured here once.
+    private SocketClient(NetworkEventQueue events)
+        : this(events.Add, LogOfCreatingWorld(), Dns.GetHostAddresses, events.AddRange)
     {
     }
 

@@ -38,16 +38,32 @@ public sealed partial class PositionAdapter : Behaviour
 
 #pragma warning disable CA2211, IDE1006 // the reference edges are shared by all adapters and set by the scripts
     /// <summary>Screen x (pixels) of the left reference edge.</summary>
-    public static float left;
+    public static float left
+    {
+        get => UiState.Current.left;
+        set => UiState.Current.left = value;
+    }
 
     /// <summary>Screen x of the right reference edge.</summary>
-    public static float right;
+    public static float right
+    {
+        get => UiState.Current.right;
+        set => UiState.Current.right = value;
+    }
 
     /// <summary>Screen y of the bottom reference edge.</summary>
-    public static float bottom;
+    public static float bottom
+    {
+        get => UiState.Current.bottom;
+        set => UiState.Current.bottom = value;
+    }
 
     /// <summary>Screen y of the top reference edge.</summary>
-    public static float top;
+    public static float top
+    {
+        get => UiState.Current.top;
+        set => UiState.Current.top = value;
+    }
 #pragma warning restore CA2211, IDE1006
 
     private bool _initialized;

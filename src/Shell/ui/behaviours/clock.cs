@@ -9,7 +9,11 @@ public sealed class clock : Behaviour
     private static readonly Vector3 s_axis = new(0, 0, -1);
 
     /// <summary>Where local time comes from (tests substitute a fixed time).</summary>
-    internal static TimeProvider Time { get; set; } = TimeProvider.System;
+    internal static TimeProvider Time
+    {
+        get => UiState.Current.ClockTime;
+        set => UiState.Current.ClockTime = value;
+    }
 
 #pragma warning disable CA1051, IDE1006 // authored in the scene under these names
     /// <summary>The hour hand.</summary>

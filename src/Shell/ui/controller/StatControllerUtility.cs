@@ -16,13 +16,25 @@ public static class StatControllerUtility
 
 #pragma warning disable CA2211, IDE1006 // the shell's own static names
     /// <summary>Binder registrations by key (kept for authoring; nothing reads it at run time).</summary>
-    public static Dictionary<string, Type> m_RegisterBinderDic = [];
+    public static Dictionary<string, Type> m_RegisterBinderDic
+    {
+        get => UiState.Current.m_RegisterBinderDic;
+        set => UiState.Current.m_RegisterBinderDic = value;
+    }
 
     /// <summary>The cached UI root canvas.</summary>
-    public static UIWidget? m_RootCanvas;
+    public static UIWidget? m_RootCanvas
+    {
+        get => UiState.Current.m_RootCanvas;
+        set => UiState.Current.m_RootCanvas = value;
+    }
 #pragma warning restore CA2211, IDE1006
 
-    private static List<string>? _registerBinderKeyList;
+    private static List<string>? _registerBinderKeyList
+    {
+        get => UiState.Current._registerBinderKeyList;
+        set => UiState.Current._registerBinderKeyList = value;
+    }
 
     /// <summary>Binder keys; created empty on first access.</summary>
     public static List<string> RegisterBinderKeyList => _registerBinderKeyList ??= [];

@@ -12,20 +12,18 @@ namespace Quorvel.Shell.Tests.Net.Discovery;
 /// <summary>
 /// A fetcher in a world wired to the dev servers, in one edition, with a name resolver that
 /// knows the dev servers' host names (the machine's own resolver does not), and the log lines
-/// and results it produced. Puts the static state back on dispose.
+/// and results it produced.
 /// </summary>
 internal sealed class FetcherHarness : IDisposable
 {
-    private readonly GlobalTestState _global;
-    private readonly Func<string, CancellationToken, Task<IPAddress[]>> _resolver = NetworkFetcher.NameResolver;
     private readonly List<string> _log = [];
 
     public FetcherHarness(DevServersFixture servers, string country, TimeProvider? httpTime = null,
         IReadOnlyDictionary<string, string>? connectOverrides = null)
     {
-        _global = new GlobalTestState(country);
         Servers = servers;
         Net = new DevNetWorld(servers, httpTime, connectOverrides);
+        Thirdparty.CurrentCountry = country;
         Net.World.Host.Log.MessageReceived += (message, _, _) =>
         {
             lock (_log)
@@ -101,9 +99,7 @@ internal sealed class FetcherHarness : IDisposable
         EngineObject.Destroy(Fetcher.SceneObject);
         Net.World.Step();
         ThinkingAnalytics.Stop();
-        NetworkFetcher.NameResolver = _resolver;
         Servers.Servers.ScenarioName = "normal";
         Net.Dispose();
-        _global.Dispose();
     }
 }
