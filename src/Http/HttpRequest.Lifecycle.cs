@@ -102,6 +102,7 @@ public sealed partial class HttpRequest
         Exception = outcome.Exception;
         _state = outcome.State;
         _abortSource?.Dispose();
+        _client?.CountFinished();
         Callback?.Invoke(this, Response);
     }
 

@@ -19,6 +19,7 @@ public sealed partial class HttpRequestClient : IDisposable
     private readonly HttpWorldDefaults _world;
     private readonly Quorvel.Engine.Hosting.EngineHost? _host;
     private volatile bool _disposed;
+    private int _unfinished;
 
     /// <summary>Creates a client that completes requests on <paramref name="dispatcher"/>'s thread.</summary>
     /// <param name="dispatcher">The engine's main-thread dispatcher.</param>
@@ -61,6 +62,12 @@ public sealed partial class HttpRequestClient : IDisposable
     public Action? WorkPosted { get; set; }
 
     /// <summary>
+    /// Requests sent through this client whose callback has not run yet: a loop without frames
+    /// (a tool, a test) can tell waiting on the network from waiting on its own timers.
+    /// </summary>
+    public int UnfinishedRequests => Volatile.Read(ref _unfinished);
+
+    /// <summary>
     /// Sends <paramref name="request"/>: it starts now or waits for a free slot to its host. Either
     /// way it leaves the caller's thread at once: building the message, connecting and writing
     /// it run on the I/O pool, never on the main thread's frame.
@@ -69,6 +76,7 @@ public sealed partial class HttpRequestClient : IDisposable
     {
         ArgumentNullException.ThrowIfNull(request);
         request.Attach(this);
+        Interlocked.Increment(ref _unfinished);
         if (request.Uri is null)
         {
             PostCompletion(request, new RequestOutcome(HttpRequestStates.Error, null,
@@ -107,6 +115,8 @@ public sealed partial class HttpRequestClient : IDisposable
     }
 
     internal bool TryRemoveQueued(HttpRequest request) => _queue.TryRemove(request);
+
+    internal void CountFinished() => Interlocked.Decrement(ref _unfinished);
 
     internal void PostCompletion(HttpRequest request, RequestOutcome outcome)
     {

@@ -20,9 +20,11 @@ public sealed class MainThreadDeliveryTests
         Assert.True(posted.Wait(TimeSpan.FromSeconds(10)));
         Assert.False(request.IsDone);
         Assert.Equal(-1, callbackThread);
+        Assert.Equal(1, client.UnfinishedRequests);
         dispatcher.RunPending();
 
         Assert.True(request.IsDone);
+        Assert.Equal(0, client.UnfinishedRequests);
         Assert.Equal(Environment.CurrentManagedThreadId, callbackThread);
         Assert.Equal("done", request.Response!.DataAsText);
     }

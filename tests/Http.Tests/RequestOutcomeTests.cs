@@ -132,11 +132,13 @@ public sealed class RequestOutcomeTests
         var queued = new HttpRequest(server.BaseUrl + "/queued", (r, _) => ended.Add("queued " + r.State)).Send(loop.Client);
         loop.RunUntil(() => !server.Arrivals.IsEmpty);
         Assert.Equal(HttpRequestStates.Queued, queued.State);
+        Assert.Equal(2, loop.Client.UnfinishedRequests);
 
         queued.Abort();
         running.Abort();
         loop.RunUntil(() => running.IsDone && queued.IsDone);
         release.SetResult();
+        Assert.Equal(0, loop.Client.UnfinishedRequests);
 
         Assert.Equal(["queued Aborted", "running Aborted"], ended.Order());
         Assert.Equal(["GET /running"], server.Arrivals);
@@ -166,5 +168,6 @@ public sealed class RequestOutcomeTests
         var error = Assert.IsType<UriFormatException>(request.Exception);
         Assert.Contains($"'{url}'", error.Message, StringComparison.Ordinal);
         Assert.Equal(1, calls);
+        Assert.Equal(0, loop.Client.UnfinishedRequests);
     }
 }

@@ -55,7 +55,10 @@ public partial class GameManager
         StartBootRoutine(AddressableHelper.UpdateAddressableManual(UpdateDownloadProgress, NotifyErrorOfAddressableUpdate), HintCode.DownloadGameFile);
     }
 
-    /// <summary>Reports download progress; the first report of 100 percent (or done) starts the scripts, later ones are ignored.</summary>
+    /// <summary>
+    /// Reports download progress; the first report of 100 percent (or done) starts the scripts and
+    /// is sent as done, later ones are ignored.
+    /// </summary>
     public void UpdateDownloadProgress(float percent, bool isDone)
     {
         if (_updateFinished)
@@ -67,6 +70,9 @@ public partial class GameManager
             _updateFinished = true;
             StartBootRoutine(StartAsyncByAddressable(), HintCode.DownloadGameFile);
             percent = 100f;
+            // A progress report can reach 100 percent before the download's done report, which
+            // is then ignored: this report is the last the page gets, so it shows the finished text.
+            isDone = true;
         }
         Util.Log(string.Format(CultureInfo.InvariantCulture, "更新进度：{0}", percent));
         facade.SendMessageCommand(NotiConst.FILE_UPDATED,

@@ -90,6 +90,29 @@ public sealed class GameManagerBootTests : IAsyncLifetime
         Assert.Equal(["2"], _boot.Lua.Lua!.DoString("return Game.version"));
     }
 
+    // The download can report 100 percent before its done report; either way the finishing report
+    // is the last one the page gets, so it carries the done flag.
+    [Theory]
+    [InlineData("40,false 100,false 100,true", "40|False 100|True")]
+    [InlineData("40,false 100,true 100,true", "40|False 100|True")]
+    [InlineData("99.5,true 40,false", "100|True")]
+    public void ProgressReports_TheFirstThatFinishesIsSentAsDone_AndLaterOnesAreIgnored(string reports, string sent)
+    {
+        var update = _boot.PublishUpdate(new Dictionary<string, string> { ["lua/Logic/Game.lua"] = GameScript("2") });
+        _boot.Start();
+        _boot.RunUntil(() => _boot.Game.CurrentState == GameManager.ResourceState.WaitUpdateQuery, "the update query");
+
+        foreach (var report in reports.Split(' '))
+        {
+            var fields = report.Split(',');
+            _boot.Game.UpdateDownloadProgress(float.Parse(fields[0], System.Globalization.CultureInfo.InvariantCulture), bool.Parse(fields[1]));
+        }
+
+        Assert.Equal(sent.Split(' ').Select(s => $"{s}|{update.RemoteBytes}"), _boot.Messages.TextsOf(NotiConst.FILE_UPDATED));
+        _boot.RunUntilScriptsStart();
+        Assert.Equal(["2"], _boot.Lua.Lua!.DoString("return Game.version"));
+    }
+
     [Theory]
     [InlineData("missing")]
     [InlineData("tampered")]

@@ -36,15 +36,27 @@ internal sealed class DevNetWorld : IDisposable
 
     public HttpRequestClient Client { get; }
 
-    /// <summary>Steps frames, waking when the HTTP client posts work, until <paramref name="done"/> holds.</summary>
+    /// <summary>
+    /// Steps frames until <paramref name="done"/> holds. While a request of the client is out the
+    /// frames take no time, waking when the client posts work: the game sees the loopback servers
+    /// answer at once, however slowly the machine runs them. Otherwise each frame takes its 1/60 s.
+    /// <paramref name="seconds"/> bounds the real time.
+    /// </summary>
     public void StepUntil(Func<bool> done, double seconds = 20)
     {
         var deadline = Environment.TickCount64 + (long)(seconds * 1000);
         while (!done())
         {
             Assert.True(Environment.TickCount64 < deadline, "timed out waiting for the network");
-            _posted.Wait(2);
-            World.Step();
+            if (Client.UnfinishedRequests > 0)
+            {
+                _posted.Wait(50);
+                World.StepSeconds(0);
+            }
+            else
+            {
+                World.Step();
+            }
         }
     }
 
