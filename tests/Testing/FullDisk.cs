@@ -10,15 +10,18 @@ public sealed class FullDisk(long room, Func<string, FileMode, Stream> open)
     /// <summary>How many files were opened.</summary>
     public int Opened { get; private set; }
 
+    /// <summary>Called on the closing thread as each file of this disk closes, before the close can fail.</summary>
+    public Action? Closing { get; set; }
+
     /// <summary>Opens a file on this disk (the signature of a file opener).</summary>
     public Stream Open(string path, FileMode mode)
     {
         Opened++;
-        return new FullDiskFile(open(path, mode), room);
+        return new FullDiskFile(open(path, mode), room, Closing);
     }
 }
 
-internal sealed class FullDiskFile(Stream file, long room) : Stream
+internal sealed class FullDiskFile(Stream file, long room, Action? closing) : Stream
 {
     private bool _unwritten;
 
@@ -55,6 +58,10 @@ internal sealed class FullDiskFile(Stream file, long room) : Stream
 
     protected override void Dispose(bool disposing)
     {
+        if (disposing)
+        {
+            closing?.Invoke();
+        }
         file.Dispose();
         base.Dispose(disposing);
         if (disposing && _unwritten)

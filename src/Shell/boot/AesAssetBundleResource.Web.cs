@@ -108,6 +108,9 @@ public sealed partial class AesAssetBundleResource
     {
         var writer = m_PartStream;
         m_PartStream = null;
+        // The partial file is closed before anything else: a retry opens it again, exclusively, on
+        // an I/O thread that may get there before this callback has returned.
+        writer?.CloseFile();
         try
         {
             HandleWebResponse(request, response, writer);
@@ -130,9 +133,7 @@ public sealed partial class AesAssetBundleResource
         {
             if (writer is not null)
             {
-                var fault = writer.Digest.Check(m_Options!);
-                writer.Dispose();
-                FinishFromPartialFile(fault);
+                FinishFromPartialFile(writer.Digest.Check(m_Options!));
             }
             else if (response.StatusCode == 200)
             {

@@ -9,6 +9,7 @@ public sealed class BundleDownloadWriter : Stream
 {
     private readonly Stream _file;
     private readonly BundleDigest _digest = new();
+    private bool _fileClosed;
 
     /// <summary>Creates the writer over <paramref name="file"/>, which must be positioned at its end.</summary>
     public BundleDownloadWriter(Stream file)
@@ -123,19 +124,33 @@ public sealed class BundleDownloadWriter : Stream
     /// <inheritdoc />
     public override void SetLength(long value) => throw new NotSupportedException();
 
-    /// <summary>Closes the file; a failing close is recorded in <see cref="WriteError"/>, never thrown.</summary>
+    /// <summary>
+    /// Closes the file and keeps the checks readable; a failing close is recorded in
+    /// <see cref="WriteError"/>, never thrown. Closing again does nothing.
+    /// </summary>
+    public void CloseFile()
+    {
+        if (_fileClosed)
+        {
+            return;
+        }
+        _fileClosed = true;
+        try
+        {
+            _file.Dispose();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            WriteError ??= ex.Message;
+        }
+    }
+
+    /// <summary>Closes the file (see <see cref="CloseFile"/>) and the checks.</summary>
     protected override void Dispose(bool disposing)
     {
         if (disposing)
         {
-            try
-            {
-                _file.Dispose();
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                WriteError ??= ex.Message;
-            }
+            CloseFile();
             _digest.Dispose();
         }
         base.Dispose(disposing);

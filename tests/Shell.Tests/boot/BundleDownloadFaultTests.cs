@@ -23,6 +23,9 @@ public sealed class BundleDownloadFaultTests : IAsyncLifetime
         var system = _cdn.CreateSystem(catalog);
         var cache = ((AesAssetBundleProvider)system.GetProvider(AesAssetBundleProvider.PROVIDER_ID)!).Cache;
         var disk = new FullDisk(room: 100_000, BundleDownloadWriter.OpenFile);
+        // The retry opens the partial file exclusively on an I/O thread: it must be closed first.
+        var closedWithARetryOut = false;
+        disk.Closing = () => closedWithARetryOut |= _cdn.Client.UnfinishedRequests > 0;
         cache.OpenPartialFile = disk.Open;
 
         var failed = _cdn.Run(system.DownloadDependenciesAsync("preload"));
@@ -30,6 +33,7 @@ public sealed class BundleDownloadFaultTests : IAsyncLifetime
         Assert.Equal(AsyncOperationStatus.Failed, failed.Status);
         Assert.Contains("No space left on device", failed.OperationException, StringComparison.Ordinal);
         Assert.Equal(3, disk.Opened); // the first attempt and its two retries
+        Assert.False(closedWithARetryOut, "a retry was sent before the partial file it appends to was closed");
         var partial = cache.PartialPathOf(remote.Hash);
         Assert.Equal(100_000, new FileInfo(partial).Length);
         Assert.Equal(remote.Size - 100_000, system.GetDownloadSizeAsync("preload").Result);
