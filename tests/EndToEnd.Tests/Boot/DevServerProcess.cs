@@ -47,6 +47,20 @@ internal sealed class DevServerProcess : IDisposable
         }
     }
 
+    /// <summary>
+    /// Whether the servers print <paramref name="text"/> within a minute: their output comes through
+    /// a pipe and may trail what the client already saw answered.
+    /// </summary>
+    public bool Printed(string text)
+    {
+        var deadline = Environment.TickCount64 + 60_000;
+        while (!Output.Contains(text, StringComparison.Ordinal))
+        {
+            if (_process.WaitForExit(20) || Environment.TickCount64 > deadline) return Output.Contains(text, StringComparison.Ordinal);
+        }
+        return true;
+    }
+
     public void Dispose()
     {
         if (!_process.HasExited) _process.Kill(entireProcessTree: true);

@@ -16,7 +16,7 @@ public sealed class HeadlessBootTests : IDisposable
     [InlineData("jp")]
     public void TheBoot_ReachesTheFirstPanel(string edition)
     {
-        var (code, log) = ClientProcess.Run(null, Path.Combine(_folder, edition), "--edition", edition, "--accept-terms", "--headless", "--frames", "420");
+        var (code, log) = ClientProcess.RunUntil(null, Path.Combine(_folder, edition), "quorvel: LogoPage: ResourceInited", "--edition", edition, "--accept-terms", "--headless");
 
         Assert.True(code == 0, log);
         var start = log.IndexOf("quorvel: LogoPage Start", StringComparison.Ordinal);
@@ -28,7 +28,7 @@ public sealed class HeadlessBootTests : IDisposable
     [Fact]
     public void AMaintenanceScenario_HoldsTheBootOnTheStartupPage()
     {
-        var (code, log) = ClientProcess.Run(null, Path.Combine(_folder, "maintenance"), "--gate-scenario", "maintenance", "--accept-terms", "--headless", "--frames", "300");
+        var (code, log) = ClientProcess.RunUntil(null, Path.Combine(_folder, "maintenance"), "LogoPage message box: ", "--gate-scenario", "maintenance", "--accept-terms", "--headless");
 
         Assert.True(code == 0, log);
         Assert.Contains("LogoPage message box: ", log);
@@ -38,7 +38,7 @@ public sealed class HeadlessBootTests : IDisposable
     [Fact]
     public void AContentUpdate_AsksThePlayerBeforeTheDownload()
     {
-        var (code, log) = ClientProcess.Run(null, Path.Combine(_folder, "update"), "--content-update", "--accept-terms", "--headless", "--frames", "360");
+        var (code, log) = ClientProcess.RunUntil(null, Path.Combine(_folder, "update"), "LogoPage query box: ", "--content-update", "--accept-terms", "--headless");
 
         Assert.True(code == 0, log);
         Assert.Contains("LogoPage query box: 此次更新大小约为", log);

@@ -29,17 +29,17 @@ public sealed class ServersOptionTests : IDisposable
         }).Run();
         using var servers = new DevServerProcess(Path.Combine(_folder, "state"), Path.Combine(_folder, "cdn"));
 
-        var (code, log) = ClientProcess.Run(null, Path.Combine(_folder, "persistent"), "--servers", servers.PortsFile,
+        var (code, log) = ClientProcess.RunUntil(null, Path.Combine(_folder, "persistent"), "quorvel: LogoPage: ResourceInited", "--servers", servers.PortsFile,
             "--data-path", Path.Combine(_folder, "data"), "--settings", Path.Combine(_folder, "keys", CatalogSigningKey.SettingsOverlayName),
-            "--accept-terms", "--headless", "--frames", "420");
+            "--accept-terms", "--headless");
 
         Assert.True(code == 0, log);
         Assert.DoesNotContain("embedded servers", log);
         Assert.Contains("quorvel: LogoPage: ResourceInited", log);
-        var served = servers.Output;
-        Assert.Contains("[gate] query from Mac", served);
-        Assert.Contains("[d+] res.quorvel.test", served);
-        Assert.Contains("[cdn] GET /update/Addressables/catalog_quorvel.hash", served);
+        foreach (var served in new[] { "[gate] query from Mac", "[d+] res.quorvel.test", "[cdn] GET /update/Addressables/catalog_quorvel.hash" })
+        {
+            Assert.True(servers.Printed(served), $"the servers did not print \"{served}\":\n{servers.Output}");
+        }
     }
 
     [Fact]
