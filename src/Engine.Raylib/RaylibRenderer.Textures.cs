@@ -30,6 +30,7 @@ public sealed partial class RaylibRenderer
         RL.SetTextureFilter(texture, filter == Backends.TextureFilter.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
         var handle = new TextureHandle(++_nextTexture);
         _textures[handle.Id] = texture;
+        _textureGeneration++;
         return handle;
     }
 
@@ -44,6 +45,7 @@ public sealed partial class RaylibRenderer
         {
             throw new ArgumentException("Too few pixels for the region.", nameof(rgba));
         }
+        SubmitBeforeResourceChange();
         fixed (byte* pixels = rgba)
         {
             RL.UpdateTextureRec(held, new Rectangle(region.X, region.Y, region.Width, region.Height), pixels);
@@ -58,8 +60,10 @@ public sealed partial class RaylibRenderer
             // Render-target textures are freed with their target.
             return;
         }
-        if (_textures.Remove(texture.Id, out var held))
+        if (_textures.ContainsKey(texture.Id))
         {
+            SubmitBeforeResourceChange();
+            _textures.Remove(texture.Id, out var held);
             RL.UnloadTexture(held);
         }
     }
@@ -67,7 +71,8 @@ public sealed partial class RaylibRenderer
     /// <inheritdoc />
     public unsafe void ReadPixels(RenderTargetHandle target, Span<byte> rgba)
     {
-        // Vertices still waiting in raylib's batch belong in the picture.
+        // The frame so far, and vertices still waiting in raylib's batch, belong in the picture.
+        GoLive();
         Rlgl.DrawRenderBatchActive();
         var image = target.IsScreen ? RL.LoadImageFromScreen() : RL.LoadImageFromTexture(Target(target).Texture);
         try

@@ -1,16 +1,10 @@
 using System.Numerics;
 using Quorvel.Engine.Backends;
-using Raylib_cs;
-using RL = Raylib_cs.Raylib;
 
 namespace Quorvel.Engine.Raylib;
 
 public sealed partial class RaylibRenderer
 {
-    // raylib flushes its vertex batch itself when asked whether this many more vertices fit.
-    private const int VerticesPerCheck = 512;
-    private const uint Color32White = 0xFFFFFFFF;
-
     /// <inheritdoc />
     public void DrawTriangles(in TriangleBatch batch)
     {
@@ -18,30 +12,21 @@ public sealed partial class RaylibRenderer
         {
             return;
         }
-        var scissor = batch.Scissor;
-        if (!scissor.IsEmpty)
-        {
-            RL.BeginScissorMode(scissor.X, scissor.Y, scissor.Width, scissor.Height);
-        }
         var textureId = _textures.TryGetValue(batch.Texture.Id, out var texture) ? texture.Id : 0u;
         var flipV = _flippedTextures.Contains(batch.Texture.Id);
-        Rlgl.SetTexture(textureId == 0 ? Rlgl.GetTextureIdDefault() : textureId);
-        // Other drawing (raylib's own text) may have changed rlgl's colour since the last batch.
-        s_lastColor = Color32White;
-        Rlgl.Color4ub(255, 255, 255, 255);
-        if (IsQuadList(batch.Indices, batch.Positions.Length))
+        var quads = IsQuadList(batch.Indices, batch.Positions.Length);
+        var first = _recording.VertexCount;
+        var count = quads ? batch.Positions.Length : batch.Indices.Length;
+        var vertices = _recording.AddVertices(count);
+        if (quads)
         {
-            DrawQuads(batch, flipV);
+            RecordQuads(batch, flipV, vertices);
         }
         else
         {
-            DrawIndexed(batch, flipV);
+            RecordIndexed(batch, flipV, vertices);
         }
-        Rlgl.SetTexture(0);
-        if (!scissor.IsEmpty)
-        {
-            RL.EndScissorMode();
-        }
+        Record(new FrameCommand(quads ? FrameCommandKind.Quads : FrameCommandKind.Triangles, textureId, batch.Scissor, first, count, 0, 0, 0));
     }
 
     // The UI writes quads as (0, 1, 2, 2, 3, 0): those go to raylib as quads, four vertices each.
@@ -63,64 +48,40 @@ public sealed partial class RaylibRenderer
         return true;
     }
 
-    private static void DrawQuads(in TriangleBatch batch, bool flipV)
+    private static void RecordQuads(in TriangleBatch batch, bool flipV, Span<FrameVertex> into)
     {
         var positions = batch.Positions;
         var uvs = batch.Uvs;
         var colors = batch.Colors;
         var transform = batch.Transform;
-        Rlgl.Begin(DrawMode.Quads);
         for (var v = 0; v < positions.Length; v += 4)
         {
-            if (v % VerticesPerCheck == 0 && Rlgl.CheckRenderBatchLimit(VerticesPerCheck))
-            {
-                Rlgl.Begin(DrawMode.Quads);
-            }
             // raylib winds quads counter-clockwise on screen; the UI's order is the mirror image.
-            Vertex(positions[v], uvs[v], colors[v], transform, flipV);
-            Vertex(positions[v + 3], uvs[v + 3], colors[v + 3], transform, flipV);
-            Vertex(positions[v + 2], uvs[v + 2], colors[v + 2], transform, flipV);
-            Vertex(positions[v + 1], uvs[v + 1], colors[v + 1], transform, flipV);
+            into[v] = Vertex(positions[v], uvs[v], colors[v], transform, flipV);
+            into[v + 1] = Vertex(positions[v + 3], uvs[v + 3], colors[v + 3], transform, flipV);
+            into[v + 2] = Vertex(positions[v + 2], uvs[v + 2], colors[v + 2], transform, flipV);
+            into[v + 3] = Vertex(positions[v + 1], uvs[v + 1], colors[v + 1], transform, flipV);
         }
-        Rlgl.End();
     }
 
-    private static void DrawIndexed(in TriangleBatch batch, bool flipV)
+    private static void RecordIndexed(in TriangleBatch batch, bool flipV, Span<FrameVertex> into)
     {
         var positions = batch.Positions;
         var uvs = batch.Uvs;
         var colors = batch.Colors;
         var indices = batch.Indices;
         var transform = batch.Transform;
-        Rlgl.Begin(DrawMode.Triangles);
-        for (var i = 0; i < indices.Length; i += 3)
+        for (var i = 0; i < indices.Length; i++)
         {
-            if (i % VerticesPerCheck == 0 && Rlgl.CheckRenderBatchLimit(VerticesPerCheck))
-            {
-                Rlgl.Begin(DrawMode.Triangles);
-            }
-            for (var k = 0; k < 3; k++)
-            {
-                var index = indices[i + k];
-                Vertex(positions[index], uvs[index], colors[index], transform, flipV);
-            }
+            var index = indices[i];
+            into[i] = Vertex(positions[index], uvs[index], colors[index], transform, flipV);
         }
-        Rlgl.End();
     }
 
-    // rlgl copies its current colour into every vertex, so the colour is sent only when it changes.
-    private static uint s_lastColor;
-
-    private static void Vertex(Vector3 position, Vector2 uv, Mathematics.Color32 color, in Matrix4x4 transform, bool flipV)
+    // The batch's transform is applied here, once per vertex, as the frame is recorded.
+    private static FrameVertex Vertex(Vector3 position, Vector2 uv, Mathematics.Color32 color, in Matrix4x4 transform, bool flipV)
     {
         var p = Vector3.Transform(position, transform);
-        var packed = color.Packed;
-        if (packed != s_lastColor)
-        {
-            s_lastColor = packed;
-            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        }
-        Rlgl.TexCoord2f(uv.X, flipV ? 1 - uv.Y : uv.Y);
-        Rlgl.Vertex2f(p.X, p.Y);
+        return new FrameVertex(p.X, p.Y, uv.X, flipV ? 1 - uv.Y : uv.Y, color.Packed);
     }
 }

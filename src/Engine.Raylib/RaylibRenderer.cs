@@ -7,9 +7,9 @@ using RlColor = Raylib_cs.Color;
 namespace Quorvel.Engine.Raylib;
 
 /// <summary>
-/// The GL renderer: textures uploaded once and kept by handle, triangle batches streamed into
-/// raylib's vertex batch, scissor clipping, render textures with pixel read-back, and raylib's
-/// built-in font for overlay text.
+/// The GL renderer: textures uploaded once and kept by handle, each frame's drawing recorded and
+/// submitted at its end unless it is the picture already on screen, scissor clipping, render
+/// textures with pixel read-back, and raylib's built-in font for overlay text.
 /// </summary>
 public sealed partial class RaylibRenderer : IRenderer
 {
@@ -19,6 +19,13 @@ public sealed partial class RaylibRenderer : IRenderer
     private int _nextTexture;
     private int _nextTarget;
     private RenderTargetHandle _current;
+    private FrameRecording _recording = new();
+    private FrameRecording _presented = new();
+    private long _textureGeneration;
+    private int _framesSincePresent;
+
+    // Once a second at 60 frames a second an unchanged picture is presented anyway.
+    private const int FramesBetweenPresents = 60;
 
     /// <inheritdoc />
     public (int Width, int Height) TargetSize => _current.IsScreen
@@ -31,25 +38,42 @@ public sealed partial class RaylibRenderer : IRenderer
     /// <inheritdoc />
     public void BeginFrame(Color32 clearColor)
     {
-        RL.BeginDrawing();
-        // Triangles of any winding are drawn; the UI mirrors geometry with negative scales.
-        Rlgl.DisableBackfaceCulling();
-        RL.ClearBackground(ToRaylib(clearColor));
+        _recording.Reset();
+        _clearColor = clearColor.Packed;
+        _inFrame = true;
+        _live = false;
     }
 
     /// <inheritdoc />
     public void EndFrame()
     {
         SetRenderTarget(RenderTargetHandle.Screen);
-        RL.EndDrawing();
+        // Read at the end: a texture may have changed during the frame.
+        _recording.Setting = (RL.GetRenderWidth(), RL.GetRenderHeight(), _clearColor, _textureGeneration);
+        // The same picture as the one on screen is not drawn again; the window still takes its
+        // input, and the picture is presented again now and then in any case.
+        if (!_live && _framesSincePresent < FramesBetweenPresents && _recording.SameAs(_presented))
+        {
+            _framesSincePresent++;
+            RL.PollInputEvents();
+        }
+        else
+        {
+            GoLive();
+            RL.EndDrawing();
+            _framesSincePresent = 0;
+            (_presented, _recording) = (_recording, _presented);
+        }
+        _inFrame = false;
+        _live = true;
     }
 
     /// <inheritdoc />
-    public void Clear(Color32 color) => RL.ClearBackground(ToRaylib(color));
+    public void Clear(Color32 color) => Record(new FrameCommand(FrameCommandKind.Clear, color.Packed, default, 0, 0, 0, 0, 0));
 
     /// <inheritdoc />
     public void DrawText(string text, int x, int y, int fontSize, Color32 color) =>
-        RL.DrawText(text ?? string.Empty, x, y, fontSize, ToRaylib(color));
+        Record(new FrameCommand(FrameCommandKind.Text, color.Packed, default, _recording.AddText(text ?? string.Empty), 0, x, y, fontSize));
 
     /// <inheritdoc />
     public void SetRenderTarget(RenderTargetHandle target)
@@ -58,21 +82,15 @@ public sealed partial class RaylibRenderer : IRenderer
         {
             return;
         }
-        if (!_current.IsScreen)
-        {
-            RL.EndTextureMode();
-        }
         _current = target;
-        if (!target.IsScreen)
-        {
-            RL.BeginTextureMode(Target(target));
-        }
+        Record(new FrameCommand(FrameCommandKind.Target, (uint)target.Id, default, 0, 0, 0, 0, 0));
     }
 
     /// <inheritdoc />
     public RenderTargetHandle CreateRenderTarget(int width, int height)
     {
         var target = RL.LoadRenderTexture(width, height);
+        _textureGeneration++;
         var handle = new RenderTargetHandle(++_nextTarget);
         _targets[handle.Id] = target;
         return handle;
@@ -99,10 +117,12 @@ public sealed partial class RaylibRenderer : IRenderer
     /// <inheritdoc />
     public void ReleaseRenderTarget(RenderTargetHandle target)
     {
-        if (target.IsScreen || !_targets.Remove(target.Id, out var texture))
+        if (target.IsScreen || !_targets.ContainsKey(target.Id))
         {
             return;
         }
+        SubmitBeforeResourceChange();
+        _targets.Remove(target.Id, out var texture);
         foreach (var (id, held) in _textures)
         {
             if (held.Id == texture.Texture.Id)
@@ -118,5 +138,4 @@ public sealed partial class RaylibRenderer : IRenderer
     private RenderTexture2D Target(RenderTargetHandle target) =>
         _targets.TryGetValue(target.Id, out var found) ? found : throw new ArgumentException($"Unknown render target {target.Id}.", nameof(target));
 
-    private static RlColor ToRaylib(Color32 c) => new(c.R, c.G, c.B, c.A);
 }

@@ -36,9 +36,12 @@ public sealed partial class HttpRequestClient
         var next = _queue.Finish(finished);
         if (next is not null)
         {
-            // Off this thread's stack: a chain of quickly failing requests must not recurse.
-            ThreadPool.UnsafeQueueUserWorkItem(static state => _ = state.Client.RunAsync(state.Request),
-                (Client: this, Request: next), preferLocal: true);
+            // Off this thread's stack too: a chain of quickly failing requests must not recurse.
+            StartOnPool(next);
         }
     }
+
+    private void StartOnPool(HttpRequest request) =>
+        ThreadPool.UnsafeQueueUserWorkItem(static state => _ = state.Client.RunAsync(state.Request),
+            (Client: this, Request: request), preferLocal: false);
 }

@@ -58,7 +58,11 @@ public sealed partial class HttpRequestClient : IDisposable
     /// </summary>
     public Action? WorkPosted { get; set; }
 
-    /// <summary>Sends <paramref name="request"/>: it starts now or waits for a free slot to its host.</summary>
+    /// <summary>
+    /// Sends <paramref name="request"/>: it starts now or waits for a free slot to its host. Either
+    /// way it leaves the caller's thread at once: building the message, connecting and writing
+    /// it run on the I/O pool, never on the main thread's frame.
+    /// </summary>
     public void Send(HttpRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
@@ -77,7 +81,7 @@ public sealed partial class HttpRequestClient : IDisposable
         }
         if (_queue.TryStart(request))
         {
-            _ = RunAsync(request);
+            StartOnPool(request);
         }
     }
 

@@ -5,11 +5,14 @@ namespace Quorvel.Benchmarks.Net;
 
 /// <summary>
 /// The server side of one loopback connection: on each <see cref="Go"/> it writes a batch of
-/// frames with 64-byte payloads, either one frame per send call or many frames per call.
+/// 66-byte frames (64-byte payloads, id 1001), either one frame per send call or as many whole
+/// frames as fit in 64 KiB per call, as a server that coalesces its pushes does.
 /// </summary>
 internal sealed class FrameSender : IDisposable
 {
     public const int PayloadBytes = 64;
+    public const int FrameBytes = 2 + PayloadBytes;
+    public const int CoalescedSendBytes = 64 * 1024;
 
     private readonly Socket _socket;
     private readonly SemaphoreSlim _go = new(0);
@@ -25,14 +28,14 @@ internal sealed class FrameSender : IDisposable
         _socket.NoDelay = true;
         Frames = frames;
         Coalesced = coalesced;
-        _frame = new byte[2 + PayloadBytes];
+        _frame = new byte[FrameBytes];
         BinaryPrimitives.WriteUInt16LittleEndian(_frame, PayloadBytes);
         BinaryPrimitives.WriteUInt16LittleEndian(_frame.AsSpan(2), 1001);
-        _framesPerBlock = 8192 / _frame.Length;
-        _block = new byte[_framesPerBlock * _frame.Length];
+        _framesPerBlock = CoalescedSendBytes / FrameBytes;
+        _block = new byte[_framesPerBlock * FrameBytes];
         for (var i = 0; i < _framesPerBlock; i++)
         {
-            _frame.CopyTo(_block, i * _frame.Length);
+            _frame.CopyTo(_block, i * FrameBytes);
         }
         _thread = new Thread(Run) { IsBackground = true, Name = "frame sender" };
         _thread.Start();
@@ -67,7 +70,7 @@ internal sealed class FrameSender : IDisposable
                 for (var sent = 0; sent < Frames; sent += _framesPerBlock)
                 {
                     var count = Math.Min(_framesPerBlock, Frames - sent);
-                    _socket.Send(_block.AsSpan(0, count * _frame.Length));
+                    _socket.Send(_block.AsSpan(0, count * FrameBytes));
                 }
             }
             else

@@ -75,18 +75,20 @@ public class SocketDeliveryBenchmarks
         }
     }
 
-    // Queued as the socket thread queues received messages: ranges of one payload array, made
+    // Queued as the socket thread queues received messages: ranges of one receive page, made
     // into buffers as the frame step takes them out.
     [IterationSetup(Target = nameof(QueueToOnSocket))]
     public void QueueEvents()
     {
-        var payloads = new byte[Events * 6];
+        var page = ReceivePage.Rent(Events * 6);
+        page.AddUsers(Events);
+        var payloads = page.Bytes;
         var received = new List<SocketEvent>(Events);
         for (var i = 0; i < Events; i++)
         {
             BinaryPrimitives.WriteUInt16LittleEndian(payloads.AsSpan(i * 6), 1001);
             BinaryPrimitives.WriteInt32LittleEndian(payloads.AsSpan(i * 6 + 2), i);
-            received.Add(SocketClient.OnReceivedMessage(payloads, i * 6, 6));
+            received.Add(SocketClient.OnReceivedMessage(page, i * 6, 6));
         }
         NetworkManager.AddEvents(received);
     }

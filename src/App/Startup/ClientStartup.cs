@@ -190,18 +190,13 @@ public static class ClientStartup
             host.AddRenderPass(capture);
         }
         var frames = 0;
-        // The boot keeps 60 frames a second also where nothing paces the frames (headless, Xvfb), so "--frames N" spans the time the servers need.
-        var pacer = boot is not null ? System.Diagnostics.Stopwatch.StartNew() : null;
+        // Every screen is held to the world's target frame rate (60 unless the scripts change it),
+        // also where nothing else paces frames (headless, Xvfb), so "--frames N" spans real time.
         signals.LoopRunning(true);
         while (!backends.Window.ShouldClose && !host.Application.IsQuitRequested && !signals.Requested && (options.Frames == 0 || frames < options.Frames))
         {
-            host.Step();
+            host.StepPaced();
             frames++;
-            if (pacer is not null)
-            {
-                var ahead = frames * 1000.0 / 60 - pacer.Elapsed.TotalMilliseconds;
-                if (ahead > 1) Thread.Sleep((int)ahead);
-            }
         }
         signals.LoopRunning(false);
         Console.WriteLine($"quorvel: ran {frames} frames ({backends.Window.Width}x{backends.Window.Height}{(options.Headless ? ", headless" : string.Empty)})");

@@ -31,6 +31,18 @@ public sealed partial class EngineHost
         SceneLoader.RunPendingLoad();
     }
 
+    /// <summary>
+    /// Runs one frame, then waits on the world's clock until the next one is due by
+    /// <see cref="FrameTime.TargetFrameRate"/>: the one frame limiter of a running application,
+    /// whatever screen it shows. On a <see cref="ManualClock"/> the wait moves the clock.
+    /// </summary>
+    public void StepPaced()
+    {
+        var start = Time.Clock.Seconds;
+        Step();
+        _limiter.WaitForNextFrame(start);
+    }
+
     /// <summary>Advances the world's <see cref="ManualClock"/> by <paramref name="seconds"/> and runs one frame.</summary>
     public void Step(double seconds)
     {

@@ -20,6 +20,7 @@ public sealed partial class EngineHost : IDisposable
 {
     private readonly List<IRenderPass> _renderPasses = [];
     private readonly Action<Exception> _reportException;
+    private readonly FrameLimiter _limiter;
     private bool _shutDown;
 
     /// <summary>Creates a world and makes it the current one on this thread.</summary>
@@ -33,6 +34,7 @@ public sealed partial class EngineHost : IDisposable
             Log.AddSink(new ConsoleLogSink(level));
         }
         Time = new FrameTime(options.Clock);
+        _limiter = new FrameLimiter(Time);
         Backends = options.Backends ?? EngineBackends.CreateHeadless();
         Application = new ApplicationState(options.Paths, options.Platform, Log);
         Dispatcher = new MainThreadDispatcher();

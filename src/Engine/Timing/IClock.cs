@@ -8,4 +8,10 @@ public interface IClock
 {
     /// <summary>Seconds elapsed since an arbitrary fixed origin; never decreases.</summary>
     double Seconds { get; }
+
+    /// <summary>
+    /// Returns once <see cref="Seconds"/> has reached <paramref name="seconds"/>: a real clock
+    /// sleeps, a manual clock moves there at once.
+    /// </summary>
+    void WaitUntil(double seconds);
 }

@@ -11,6 +11,15 @@ public sealed class ManualClock : IClock
     /// <inheritdoc />
     public double Seconds => Volatile.Read(ref _seconds);
 
+    /// <inheritdoc />
+    public void WaitUntil(double seconds)
+    {
+        if (seconds > Seconds)
+        {
+            Volatile.Write(ref _seconds, seconds);
+        }
+    }
+
     /// <summary>Moves the clock forward by <paramref name="seconds"/> (must not be negative).</summary>
     public void Advance(double seconds)
     {

@@ -4,7 +4,7 @@ using Quorvel.App.Boot;
 using Quorvel.App.Development;
 using Quorvel.ContentBuilder.Building;
 using Quorvel.Engine.Addressables;
-using Quorvel.Tests.Support;
+using Quorvel.Testing;
 using Stravane;
 
 namespace Quorvel.EndToEnd.Tests.Boot;
@@ -73,7 +73,7 @@ public sealed class ContentVersionFlowTests(BootServersFixture fixture) : IDispo
 
         // The player frees space, but the disk fills up half-way through the download.
         cache.FreeSpace = () => needed;
-        var disk = new FullDisk(room: needed / 2);
+        var disk = new FullDisk(room: needed / 2, BundleDownloadWriter.OpenFile);
         cache.OpenPartialFile = disk.Open;
         client.Tap(InProcessClient.PageLayout + "/MessageBox/BTN_Confirm");
         client.RunUntil(() => InProcessClient.MessageBox is not null, "download failure");

@@ -1,6 +1,6 @@
 using Quorvel.Engine.Addressables;
 using Quorvel.Engine.Assets;
-using Quorvel.Tests.Support;
+using Quorvel.Testing;
 
 namespace Quorvel.Shell.Tests.boot;
 
@@ -22,7 +22,7 @@ public sealed class BundleDownloadFaultTests : IAsyncLifetime
         var remote = catalog.Bundles.Single(b => b.Name == BundleCdn.RemoteBundle);
         var system = _cdn.CreateSystem(catalog);
         var cache = ((AesAssetBundleProvider)system.GetProvider(AesAssetBundleProvider.PROVIDER_ID)!).Cache;
-        var disk = new FullDisk(room: 100_000);
+        var disk = new FullDisk(room: 100_000, BundleDownloadWriter.OpenFile);
         cache.OpenPartialFile = disk.Open;
 
         var failed = _cdn.Run(system.DownloadDependenciesAsync("preload"));

@@ -16,8 +16,8 @@ public sealed class FramingFuzzTests
 
             var delivered = new List<byte[]>();
             // The same rule as the socket client's message step: a payload needs its 2-byte id.
-            var receiver = new FrameReassembler((bytes, offset, length) =>
-                delivered.Add(length >= 2 ? bytes[offset..(offset + length)] : throw new EndOfStreamException()));
+            var receiver = new FrameReassembler((page, offset, length) =>
+                delivered.Add(length >= 2 ? page.Bytes[offset..(offset + length)] : throw new EndOfStreamException()));
             var failed = false;
             try
             {

@@ -2,91 +2,85 @@ using System.Buffers.Binary;
 
 namespace Stravane;
 
-/// <summary>Receives the payload of one complete frame, as a range of an array it may keep.</summary>
-internal delegate void FrameHandler(byte[] bytes, int offset, int length);
+/// <summary>Receives one complete frame's payload, as a range of the page it was read into.</summary>
+internal delegate void FrameHandler(ReceivePage page, int offset, int length);
 
 /// <summary>
-/// The receive store: cuts 2-byte little-endian length-prefixed frames out of the byte stream
-/// and keeps the start of an unfinished frame until the rest arrives.
+/// The receive store: socket reads land straight in a pooled page, complete frames are handed on
+/// as ranges of that page, and the start of an unfinished frame stays in place until the rest
+/// arrives. Nothing is copied or cleared per read: a page is written once, front to back, and
+/// when too little room is left the unfinished tail alone moves to the next page.
 /// </summary>
 internal sealed class FrameReassembler
 {
     private const int LengthBytes = 2;
 
     private readonly FrameHandler _onFrame;
-    private byte[] _store = new byte[SocketClient.MAX_READ];
-    private int _stored;
+    private ReceivePage _page = ReceivePage.Rent(ReceivePage.Size);
+    private int _start;
+    private int _end;
 
     public FrameReassembler(FrameHandler onFrame) => _onFrame = onFrame;
 
     /// <summary>Bytes of an unfinished frame waiting for the rest.</summary>
-    public int Pending => _stored;
+    public int Pending => _end - _start;
+
+    /// <summary>Room for the next read of up to <paramref name="count"/> bytes, after the bytes already held.</summary>
+    public Memory<byte> ReadTarget(int count)
+    {
+        if (_page.Bytes.Length - _end < count)
+        {
+            // The tail is at most one frame (2 + 65535 bytes); the messages cut from the old
+            // page keep it until the main thread has taken them.
+            var page = ReceivePage.Rent(Pending + count);
+            _page.Bytes.AsSpan(_start, Pending).CopyTo(page.Bytes);
+            _page.Release();
+            _end = Pending;
+            _start = 0;
+            _page = page;
+        }
+        return _page.Bytes.AsMemory(_end, count);
+    }
 
     /// <summary>
-    /// Takes the bytes of one read, hands every frame they complete to the handler in order and
-    /// keeps the rest. An exception from the handler ends the call; the connection is then dropped.
+    /// Takes <paramref name="count"/> bytes just read into <see cref="ReadTarget"/>, hands every
+    /// frame they complete to the handler in order and keeps the rest. An exception from the
+    /// handler ends the call; the connection is then dropped.
     /// </summary>
+    public void OnRead(int count)
+    {
+        _end += count;
+        var page = _page;
+        var bytes = page.Bytes;
+        var position = _start;
+        var handed = 0;
+        try
+        {
+            // A lone length (two bytes or fewer) waits for more data, even a zero length.
+            while (_end - position > LengthBytes)
+            {
+                int length = BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(position));
+                if (_end - position - LengthBytes < length)
+                {
+                    break;
+                }
+                _start = position + LengthBytes + length;
+                _onFrame(page, position + LengthBytes, length);
+                handed++;
+                position = _start;
+            }
+        }
+        finally
+        {
+            // One count per read for the frames handed on, before any of them is queued.
+            page.AddUsers(handed);
+        }
+    }
+
+    /// <summary>Takes bytes read elsewhere: copies them in and goes on as <see cref="OnRead"/>.</summary>
     public void OnReceive(ReadOnlySpan<byte> bytes)
     {
-        if (_stored == 0)
-        {
-            // The common case: frames start at the read's first byte, so cut them straight out
-            // of the read buffer and copy only an unfinished tail.
-            var used = Cut(bytes);
-            Keep(bytes[used..]);
-            return;
-        }
-        Keep(bytes);
-        var consumed = Cut(_store.AsSpan(0, _stored));
-        if (consumed > 0)
-        {
-            _store.AsSpan(consumed, _stored - consumed).CopyTo(_store);
-            _stored -= consumed;
-        }
-    }
-
-    private int Cut(ReadOnlySpan<byte> data)
-    {
-        var complete = CompleteFrameBytes(data);
-        if (complete == 0)
-        {
-            return 0;
-        }
-        // One copy per read holds every frame it completes; the payloads handed on are ranges of it.
-        var frames = data[..complete].ToArray();
-        for (var position = 0; position < complete;)
-        {
-            int length = BinaryPrimitives.ReadUInt16LittleEndian(frames.AsSpan(position));
-            _onFrame(frames, position + LengthBytes, length);
-            position += LengthBytes + length;
-        }
-        return complete;
-    }
-
-    private static int CompleteFrameBytes(ReadOnlySpan<byte> data)
-    {
-        var position = 0;
-        // A lone length (two bytes or fewer) waits for more data, even a zero length.
-        while (data.Length - position > LengthBytes)
-        {
-            int length = BinaryPrimitives.ReadUInt16LittleEndian(data[position..]);
-            if (data.Length - position - LengthBytes < length)
-            {
-                break;
-            }
-            position += LengthBytes + length;
-        }
-        return position;
-    }
-
-    private void Keep(ReadOnlySpan<byte> bytes)
-    {
-        var end = _stored + bytes.Length;
-        if (end > _store.Length)
-        {
-            Array.Resize(ref _store, Math.Max(end, _store.Length * 2));
-        }
-        bytes.CopyTo(_store.AsSpan(_stored));
-        _stored = end;
+        bytes.CopyTo(ReadTarget(bytes.Length).Span);
+        OnRead(bytes.Length);
     }
 }

@@ -3,31 +3,35 @@ namespace Stravane;
 /// <summary>
 /// One world's socket events on their way to the main thread: the socket client's I/O threads
 /// queue them, the network manager takes them out each frame. It belongs to the world, not to the
-/// manager object, so events queued by a client outlive the manager that made it.
+/// manager object, so events queued by a client outlive the manager that made it. Producers append
+/// to one list under a lock; the consumer swaps that list for its own drained one and takes events
+/// out of it without the producers' lock, so a batch moves at a time and, once the two lists have
+/// grown to the traffic, nothing is allocated per event.
 /// </summary>
 internal sealed class NetworkEventQueue
 {
-    private readonly Lock _lock = new();
-    private readonly Queue<SocketEvent> _events = new();
+    private readonly Lock _addLock = new();
+    private readonly Lock _takeLock = new();
+    private List<SocketEvent> _filling = [];
+    private List<SocketEvent> _taking = [];
+    private readonly MessageArena _arena = new();
+    private int _taken;
 
     /// <summary>Queues a socket event; safe on any thread.</summary>
     public void Add(int code, ByteBuffer data)
     {
-        lock (_lock)
+        lock (_addLock)
         {
-            _events.Enqueue(new SocketEvent(code, data));
+            _filling.Add(new SocketEvent(code, data));
         }
     }
 
     /// <summary>Queues several events in their order under one lock; safe on any thread.</summary>
-    public void AddRange(List<SocketEvent> events)
+    public void AddRange(List<SocketEvent> items)
     {
-        lock (_lock)
+        lock (_addLock)
         {
-            foreach (var pair in events)
-            {
-                _events.Enqueue(pair);
-            }
+            _filling.AddRange(items);
         }
     }
 
@@ -36,26 +40,43 @@ internal sealed class NetworkEventQueue
     {
         get
         {
-            lock (_lock)
+            lock (_takeLock)
             {
-                return _events.Count;
+                lock (_addLock)
+                {
+                    return _taking.Count - _taken + _filling.Count;
+                }
             }
         }
     }
 
-    /// <summary>Takes the oldest queued event out, or returns false when none is waiting.</summary>
+    /// <summary>Takes the oldest event out, or returns false when none is waiting.</summary>
     public bool TryTake(out KeyValuePair<int, ByteBuffer> pair)
     {
-        SocketEvent taken;
-        lock (_lock)
+        lock (_takeLock)
         {
-            if (!_events.TryDequeue(out taken))
+            if (_taken == _taking.Count && !SwapInFilled())
             {
+                _arena.ReleasePages();
                 pair = default;
                 return false;
             }
+            var item = _taking[_taken++];
+            pair = new KeyValuePair<int, ByteBuffer>(item.Code, item.ToBuffer(_arena));
+            return true;
         }
-        pair = new KeyValuePair<int, ByteBuffer>(taken.Code, taken.ToBuffer());
-        return true;
+    }
+
+    // Everything queued so far becomes the consumer's batch; the drained list (cleared, so it no
+    // longer holds the buffers it carried) goes back to the producers.
+    private bool SwapInFilled()
+    {
+        _taking.Clear();
+        _taken = 0;
+        lock (_addLock)
+        {
+            (_filling, _taking) = (_taking, _filling);
+        }
+        return _taking.Count > 0;
     }
 }

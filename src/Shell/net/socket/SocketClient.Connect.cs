@@ -73,7 +73,7 @@ public sealed partial class SocketClient
         // Queued before the first read starts, so a server that speaks first cannot get a
         // message to the scripts ahead of the connect event.
         _addEvent(Protocal.Connect, new ByteBuffer());
-        await ReadLoopAsync(connection).ConfigureAwait(false);
+        StartReader(connection);
     }
 
     private void Drop(SocketConnection connection)

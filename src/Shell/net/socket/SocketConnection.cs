@@ -32,15 +32,12 @@ internal sealed class SocketConnection
     /// <summary>Messages cut out of the current read, queued together once the read is through.</summary>
     public List<SocketEvent> Received { get; } = [];
 
-    /// <summary>Receive buffer of one read.</summary>
-    public byte[] ReadBuffer { get; } = new byte[SocketClient.MAX_READ];
-
     public bool IsClosed => Volatile.Read(ref _closed) != 0;
 
     public bool IsConnected => !IsClosed && _stream is not null && Client.Connected;
 
-    private void AddMessage(byte[] bytes, int offset, int length) =>
-        Received.Add(SocketClient.OnReceivedMessage(bytes, offset, length));
+    private void AddMessage(ReceivePage page, int offset, int length) =>
+        Received.Add(SocketClient.OnReceivedMessage(page, offset, length));
 
     /// <summary>Closes the connection; only the first caller gets true.</summary>
     public bool TryClose()

@@ -1,14 +1,13 @@
 namespace Stravane;
 
 /// <summary>
-/// One queued socket event. A received message is kept as its range of the read's payload
-/// array and becomes a <see cref="ByteBuffer"/> only when the main thread takes it out, so the
-/// socket thread allocates nothing per message and the queue holds few objects for the collector.
+/// One queued socket event. A received message is kept as its range of a receive page until the
+/// main thread takes it out, so the socket thread allocates nothing per message.
 /// </summary>
 internal readonly struct SocketEvent
 {
     private readonly ByteBuffer? _buffer;
-    private readonly byte[]? _bytes;
+    private readonly ReceivePage? _page;
     private readonly int _offset;
     private readonly int _length;
 
@@ -19,25 +18,29 @@ internal readonly struct SocketEvent
         _buffer = buffer;
     }
 
-    /// <summary>A received message: <paramref name="length"/> payload bytes of <paramref name="bytes"/>, id included.</summary>
-    public SocketEvent(int code, byte[] bytes, int offset, int length)
+    /// <summary>A received message: <paramref name="length"/> payload bytes of <paramref name="page"/>, id included.</summary>
+    public SocketEvent(int code, ReceivePage page, int offset, int length)
     {
         Code = code;
-        _bytes = bytes;
+        _page = page;
         _offset = offset;
         _length = length;
     }
 
     public int Code { get; }
 
-    /// <summary>The event's buffer; for a received message, a parsing buffer positioned after its id.</summary>
-    public ByteBuffer ToBuffer()
+    /// <summary>
+    /// The event's buffer; a received message is copied into <paramref name="arena"/> (its one
+    /// copy), which lets go of its page, and the buffer is positioned after the id.
+    /// </summary>
+    public ByteBuffer ToBuffer(MessageArena arena)
     {
         if (_buffer is not null)
         {
             return _buffer;
         }
-        var buffer = new ByteBuffer(_bytes!, _offset, _length);
+        var (bytes, offset) = arena.Copy(_page!, _offset, _length);
+        var buffer = new ByteBuffer(bytes, offset, _length);
         buffer.ReadShort();
         return buffer;
     }

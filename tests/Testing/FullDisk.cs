@@ -1,15 +1,20 @@
-namespace Quorvel.Tests.Support;
+namespace Quorvel.Testing;
 
-// A file system with room for a number of bytes: a write past it fails part-way as a full
-// disk does, and so does the close of a file that still holds bytes it could not write.
-internal sealed class FullDisk(long room)
+/// <summary>
+/// A file system with room for a number of bytes over real files opened by <paramref name="open"/>:
+/// a write past the room fails part-way as a full disk does ("No space left on device"), and so do
+/// the flush and the close of a file that still holds bytes it could not write.
+/// </summary>
+public sealed class FullDisk(long room, Func<string, FileMode, Stream> open)
 {
+    /// <summary>How many files were opened.</summary>
     public int Opened { get; private set; }
 
+    /// <summary>Opens a file on this disk (the signature of a file opener).</summary>
     public Stream Open(string path, FileMode mode)
     {
         Opened++;
-        return new FullDiskFile(BundleDownloadWriter.OpenFile(path, mode), room);
+        return new FullDiskFile(open(path, mode), room);
     }
 }
 

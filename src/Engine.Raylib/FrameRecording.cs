@@ -1,0 +1,111 @@
+using System.Runtime.InteropServices;
+using Quorvel.Engine.Mathematics;
+
+namespace Quorvel.Engine.Raylib;
+
+/// <summary>What one recorded drawing command does (a full-width value: commands are compared as bytes, with no padding).</summary>
+internal enum FrameCommandKind
+{
+    Clear,
+    Target,
+    Quads,
+    Triangles,
+    Text,
+}
+
+/// <summary>
+/// One recorded drawing command. Triangle commands own a run of <see cref="FrameRecording"/>'s
+/// vertices (already transformed, in the order they are drawn); a text command names its string.
+/// </summary>
+[StructLayout(LayoutKind.Sequential)]
+internal readonly record struct FrameCommand(
+    FrameCommandKind Kind,
+    uint Value,
+    RectInt Scissor,
+    int First,
+    int Count,
+    int X,
+    int Y,
+    int Size);
+
+/// <summary>One drawn vertex: screen position, texture coordinate and colour.</summary>
+[StructLayout(LayoutKind.Sequential)]
+internal readonly record struct FrameVertex(float X, float Y, float U, float V, uint Color);
+
+/// <summary>
+/// The drawing of one frame, recorded before any of it reaches GL, so that a frame identical to
+/// the one on screen can be left unsubmitted: on a software rasteriser drawing the same picture
+/// again is most of an idle screen's cost.
+/// </summary>
+internal sealed class FrameRecording
+{
+    private FrameCommand[] _commands = new FrameCommand[64];
+    private FrameVertex[] _vertices = new FrameVertex[4096];
+    private readonly List<string> _texts = [];
+
+    public int CommandCount { get; private set; }
+
+    public int VertexCount { get; private set; }
+
+    /// <summary>Size of the screen, clear colour and texture generation the frame was drawn with.</summary>
+    public (int Width, int Height, uint Clear, long Textures) Setting { get; set; }
+
+    public ReadOnlySpan<FrameCommand> Commands => _commands.AsSpan(0, CommandCount);
+
+    public ReadOnlySpan<FrameVertex> Vertices => _vertices.AsSpan(0, VertexCount);
+
+    public string Text(int index) => _texts[index];
+
+    public void Reset()
+    {
+        CommandCount = 0;
+        VertexCount = 0;
+        _texts.Clear();
+    }
+
+    public void Add(in FrameCommand command)
+    {
+        if (CommandCount == _commands.Length)
+        {
+            Array.Resize(ref _commands, _commands.Length * 2);
+        }
+        _commands[CommandCount++] = command;
+    }
+
+    public int AddText(string text)
+    {
+        _texts.Add(text);
+        return _texts.Count - 1;
+    }
+
+    /// <summary>Room for <paramref name="count"/> more vertices, written by the caller and counted now.</summary>
+    public Span<FrameVertex> AddVertices(int count)
+    {
+        if (VertexCount + count > _vertices.Length)
+        {
+            Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, VertexCount + count));
+        }
+        var span = _vertices.AsSpan(VertexCount, count);
+        VertexCount += count;
+        return span;
+    }
+
+    /// <summary>True when both frames draw the same picture.</summary>
+    public bool SameAs(FrameRecording other)
+    {
+        if (Setting != other.Setting || CommandCount != other.CommandCount || VertexCount != other.VertexCount
+            || !MemoryMarshal.AsBytes(Commands).SequenceEqual(MemoryMarshal.AsBytes(other.Commands))
+            || !MemoryMarshal.AsBytes(Vertices).SequenceEqual(MemoryMarshal.AsBytes(other.Vertices)))
+        {
+            return false;
+        }
+        for (var i = 0; i < _texts.Count; i++)
+        {
+            if (!string.Equals(_texts[i], other._texts[i], StringComparison.Ordinal))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+}
