@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Net.Sockets;
 using Stravane;
 
@@ -45,11 +44,8 @@ public sealed class GameSession
     /// <summary>Frames and sends <paramref name="payload"/> (at most 65535 bytes).</summary>
     public Task SendFrameAsync(byte[] payload)
     {
-        ArgumentOutOfRangeException.ThrowIfGreaterThan(payload.Length, ushort.MaxValue);
-        var frame = new byte[2 + payload.Length];
-        BinaryPrimitives.WriteUInt16LittleEndian(frame, (ushort)payload.Length);
-        payload.CopyTo(frame, 2);
-        return SendRawAsync(frame);
+        ArgumentNullException.ThrowIfNull(payload);
+        return SendRawAsync(MessageFrame.Frame(payload));
     }
 
     /// <summary>Pushes a notice text.</summary>
@@ -96,20 +92,20 @@ public sealed class GameSession
 
     internal async Task RunAsync(CancellationToken stop)
     {
-        var length = new byte[2];
+        var length = new byte[MessageFrame.HeaderBytes];
         try
         {
             while (!stop.IsCancellationRequested)
             {
-                if (await _stream.ReadAtLeastAsync(length, 2, throwOnEndOfStream: false, stop).ConfigureAwait(false) < 2)
+                if (await _stream.ReadAtLeastAsync(length, length.Length, throwOnEndOfStream: false, stop).ConfigureAwait(false) < length.Length)
                 {
                     return;
                 }
-                var frame = new byte[2 + BinaryPrimitives.ReadUInt16LittleEndian(length)];
+                var frame = new byte[MessageFrame.HeaderBytes + MessageFrame.PayloadLength(length)];
                 length.CopyTo(frame, 0);
-                await _stream.ReadExactlyAsync(frame.AsMemory(2), stop).ConfigureAwait(false);
+                await _stream.ReadExactlyAsync(frame.AsMemory(MessageFrame.HeaderBytes), stop).ConfigureAwait(false);
                 _server.OnFrameReceived(this, frame);
-                await GameCatalogue.HandleAsync(this, frame.AsSpan(2).ToArray()).ConfigureAwait(false);
+                await GameCatalogue.HandleAsync(this, frame.AsSpan(MessageFrame.HeaderBytes).ToArray()).ConfigureAwait(false);
             }
         }
         catch (Exception ex) when (ex is IOException or ObjectDisposedException or SocketException or OperationCanceledException or EndOfStreamException)

@@ -1,5 +1,3 @@
-using System.Buffers.Binary;
-
 namespace Stravane;
 
 /// <summary>Receives one complete frame's payload, as a range of the page it was read into.</summary>
@@ -13,7 +11,7 @@ internal delegate void FrameHandler(ReceivePage page, int offset, int length);
 /// </summary>
 internal sealed class FrameReassembler
 {
-    private const int LengthBytes = 2;
+    private const int LengthBytes = MessageFrame.HeaderBytes;
 
     private readonly FrameHandler _onFrame;
     private ReceivePage _page = ReceivePage.Rent(ReceivePage.Size);
@@ -59,7 +57,7 @@ internal sealed class FrameReassembler
             // A lone length (two bytes or fewer) waits for more data, even a zero length.
             while (_end - position > LengthBytes)
             {
-                int length = BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(position));
+                int length = MessageFrame.PayloadLength(bytes.AsSpan(position));
                 if (_end - position - LengthBytes < length)
                 {
                     break;

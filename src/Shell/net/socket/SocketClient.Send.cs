@@ -1,11 +1,9 @@
-using System.Buffers.Binary;
-
 namespace Stravane;
 
 public sealed partial class SocketClient
 {
     /// <summary>Largest payload a frame's 16-bit length can carry.</summary>
-    public const int MAX_PAYLOAD = ushort.MaxValue;
+    public const int MAX_PAYLOAD = MessageFrame.MaxPayload;
 
     /// <summary>Frames and sends the bytes of <paramref name="buffer"/>, then closes the buffer.</summary>
     public void SendMessage(ByteBuffer buffer)
@@ -34,10 +32,7 @@ public sealed partial class SocketClient
             _logError("client.connected----->>false");
             return;
         }
-        var frame = new byte[2 + message.Length];
-        BinaryPrimitives.WriteUInt16LittleEndian(frame, (ushort)message.Length);
-        message.CopyTo(frame, 2);
-        _ = WriteAsync(connection, frame);
+        _ = WriteAsync(connection, MessageFrame.Frame(message));
     }
 
     private async Task WriteAsync(SocketConnection connection, byte[] frame)
