@@ -2,3 +2,4 @@ using Quorvel.Benchmarks.Lua;
 using Quorvel.Lua.Binding;
 
 [assembly: LuaExport(typeof(BenchTarget))]
+[assembly: LuaExport(typeof(BenchProperties))]

@@ -17,6 +17,8 @@ internal static unsafe partial class RawLua
     [LibraryImport(Library, StringMarshalling = StringMarshalling.Utf8)] public static partial void lua_setfield(nint l, int idx, string k);
     [LibraryImport(Library)] public static partial void lua_pushnumber(nint l, double n);
     [LibraryImport(Library)] public static partial double lua_tonumber(nint l, int idx);
+    [LibraryImport(Library)] public static partial void lua_pushlstring(nint l, byte* s, nuint len);
+    [LibraryImport(Library)] public static partial byte* lua_tolstring(nint l, int idx, out nuint len);
     [LibraryImport(Library)] public static partial void* lua_touserdata(nint l, int idx);
     [LibraryImport(Library)] public static partial void* lua_newuserdata(nint l, nuint size);
     [LibraryImport(Library)] public static partial int lua_setmetatable(nint l, int idx);

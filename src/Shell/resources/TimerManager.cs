@@ -68,6 +68,37 @@ public class TimerManager : Manager
     /// <inheritdoc />
     protected override void Start() => StartTimer(AppConst.TimerInterval);
 
+    // Scripts schedule with a Lua function (called with the entry) or a table with a TimerUpdate
+    // function (called with the table) as the target; a failing script is logged and keeps its entry.
+    private static bool Tick(TimerInfo info)
+    {
+        try
+        {
+            switch (info.target)
+            {
+                case ITimerBehaviour receiver:
+                    receiver.TimerUpdate();
+                    return true;
+                case Quorvel.Lua.LuaFunction function:
+                    function.Call(info);
+                    return true;
+                case Quorvel.Lua.LuaTable table when table["TimerUpdate"] is Quorvel.Lua.LuaFunction update:
+                    using (update)
+                    {
+                        update.Call(table);
+                    }
+                    return true;
+                default:
+                    return false;
+            }
+        }
+        catch (Quorvel.Lua.LuaException ex)
+        {
+            Quorvel.Engine.Logging.Log.Error("timer " + info.className + ": " + ex.Message);
+            return true;
+        }
+    }
+
     private void Run()
     {
         if (objects.Count == 0)
@@ -78,11 +109,10 @@ public class TimerManager : Manager
         for (var i = 0; i < objects.Count; i++)
         {
             var info = objects[i];
-            if (info.delete || info.stop || info.target is not ITimerBehaviour receiver)
+            if (info.delete || info.stop || !Tick(info))
             {
                 continue;
             }
-            receiver.TimerUpdate();
             info.tick++;
         }
         for (var i = objects.Count - 1; i >= 0; i--)

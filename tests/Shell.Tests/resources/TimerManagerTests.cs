@@ -82,6 +82,30 @@ public sealed class TimerManagerTests : IDisposable
         Assert.False(called);
     }
 
+    [Fact]
+    public void ScriptTargets_AreATableWithTimerUpdate_OrAFunction_AndAFailingOneIsLoggedAndKept()
+    {
+        var log = new LogRecorder(_world.Host);
+        using var lua = Quorvel.Shell.Tests.Net.LuaScripts.NewState();
+        lua.DoString("""
+            counter = { ticks = 0 }
+            function counter:TimerUpdate() self.ticks = self.ticks + 1 end
+            calls = 0
+            function broken(info) calls = calls + 1 error('burnt toast') end
+            """);
+        var table = new TimerInfo("Counter", lua.DoString("return counter")[0]);
+        var failing = new TimerInfo("Broken", lua.GetFunction("broken"));
+        _timers.AddTimerEvent(table);
+        _timers.AddTimerEvent(failing);
+        _world.Step();
+        NextTick();
+
+        Assert.Equal([2.0, 2.0], lua.DoString("return counter.ticks, calls"));
+        Assert.Equal((2L, 2L), (table.tick, failing.tick));
+        Assert.Equal(2, log.Count(Quorvel.Engine.Logging.LogLevel.Error, "timer Broken: "));
+        Assert.Contains(log.Lines, l => l.Message.Contains("burnt toast", StringComparison.Ordinal));
+    }
+
     private sealed class Receiver : ITimerBehaviour
     {
         public int Ticks { get; private set; }
