@@ -6,9 +6,10 @@ namespace Quorvel.Benchmarks.Lua;
 /// <summary>
 /// C# calls a Lua function by dotted name with two numbers, the shape of the per-frame
 /// Game.Update(dt, unscaledDt) tick: ours, raw P/Invoke (the limit) and NLua (the peer).
-/// Goal: within 1.5x of raw, at least 5x faster than NLua, no allocation per call.
+/// Goal: within 1.5x of raw, at least 5x faster than NLua, no allocation per call. Three processes per
+/// method; each LuaJIT process prints its JIT status and refuses to run without traces.
 /// </summary>
-[ShortRunJob]
+[SimpleJob(launchCount: 3, warmupCount: 5, iterationCount: 15)]
 [MemoryDiagnoser]
 public class LuaCallByNameBenchmarks
 {
@@ -22,16 +23,19 @@ public class LuaCallByNameBenchmarks
     [GlobalSetup(Target = nameof(Raw))]
     public void SetupRaw()
     {
+        JitStatus.LoadLibrary();
         _raw = RawLua.luaL_newstate();
         RawLua.luaL_openlibs(_raw);
+        JitStatus.RequireRaw(_raw, "raw state");
         RawLua.DoString(_raw, Script);
     }
 
-    [GlobalSetup(Target = nameof(Ours))]
+    [GlobalSetup(Targets = [nameof(Ours), nameof(OursDottedName)])]
     public void SetupOurs()
     {
         _ours = new QLua(new Quorvel.Lua.LuaFileReader());
         _ours.DoString(Script);
+        JitStatus.Require(_ours, "our state");
     }
 
     [GlobalSetup(Target = nameof(NLua))]
@@ -44,6 +48,10 @@ public class LuaCallByNameBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
+        if (_ours is not null)
+        {
+            JitStatus.Require(_ours, "our state after the run");
+        }
         _ours?.Dispose();
         if (_raw != 0)
         {
@@ -70,6 +78,9 @@ public class LuaCallByNameBenchmarks
 
     [Benchmark]
     public bool Ours() => _ours.Call("Game", "Update", 0.016, 0.016);
+
+    [Benchmark]
+    public object?[]? OursDottedName() => _ours.CallFunction("Game.Update", 0.016, 0.016);
 
     [Benchmark]
     public object[] NLua() => ((NLua.LuaFunction)_nlua["Game.Update"]).Call(0.016, 0.016);

@@ -8,9 +8,10 @@ namespace Quorvel.Benchmarks.Lua;
 /// <summary>
 /// Lua calls C# in a loop: a static method and an instance method on a bound object. Ours
 /// (generated bindings), raw P/Invoke C functions (the limit) and NLua (an imported type, a
-/// registered function, an instance method). Goal: within 2x of raw, at least 4x faster than NLua's fastest form.
+/// registered function, an instance method). Goal: within 1.5x of raw, at least 4x faster than NLua's fastest
+/// form. Three processes per method; each LuaJIT process prints its JIT status and refuses to run without traces.
 /// </summary>
-[ShortRunJob]
+[SimpleJob(launchCount: 3, warmupCount: 5, iterationCount: 15)]
 [MemoryDiagnoser]
 public unsafe class LuaToCSharpBenchmarks
 {
@@ -37,13 +38,16 @@ public unsafe class LuaToCSharpBenchmarks
             """);
         _oursStatic = _ours.GetFunction("callStatic")!;
         _oursInstance = _ours.GetFunction("callInstance")!;
+        JitStatus.Require(_ours, "our state");
     }
 
     [GlobalSetup(Targets = [nameof(StaticRaw), nameof(InstanceRaw)])]
     public void SetupRaw()
     {
+        JitStatus.LoadLibrary();
         _raw = RawLua.luaL_newstate();
         RawLua.luaL_openlibs(_raw);
+        JitStatus.RequireRaw(_raw, "raw state");
         RawLua.lua_pushcclosure(_raw, (nint)(delegate* unmanaged[Cdecl]<nint, int>)&RawCallbacks.Add, 0);
         RawLua.lua_setfield(_raw, RawLua.LUA_GLOBALSINDEX, "RawAdd");
         var handle = BenchTarget.RegisterRaw(new BenchTarget());
@@ -82,6 +86,10 @@ public unsafe class LuaToCSharpBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
+        if (_ours is not null)
+        {
+            JitStatus.Require(_ours, "our state after the run");
+        }
         _oursStatic?.Dispose();
         _oursInstance?.Dispose();
         _ours?.Dispose();

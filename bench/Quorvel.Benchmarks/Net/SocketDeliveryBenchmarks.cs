@@ -15,7 +15,7 @@ namespace Quorvel.Benchmarks.Net;
 /// script reads one integer. Beside it, the same Lua function called straight from C#.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 10, invocationCount: 1)]
+[SimpleJob(launchCount: 3, warmupCount: 5, iterationCount: 15, invocationCount: 1)]
 public class SocketDeliveryBenchmarks
 {
     private const int Events = 100_000;
@@ -41,7 +41,7 @@ public class SocketDeliveryBenchmarks
         }
         var gameObject = new SceneObject(Facade.HostObjectName);
         var facade = AppFacade.Instance;
-        facade.RegisterCommand(NotiConst.DISPATCH_MESSAGE, typeof(SocketCommand));
+        facade.RegisterCommand(NotiConst.DISPATCH_MESSAGE, static () => new SocketCommand());
         facade.AddManager<LuaManager>(ManagerName.Lua);
         facade.AddManager<NetworkManager>(ManagerName.Network);
         _manager = facade.GetManager<NetworkManager>(ManagerName.Network)!;
@@ -52,11 +52,13 @@ public class SocketDeliveryBenchmarks
             function Network.OnSocket(code, buffer) Network.sum = Network.sum + buffer:ReadInt() end
             """);
         _onSocket = _lua.GetFunction("Network.OnSocket")!;
+        Quorvel.Benchmarks.Lua.JitStatus.Require(_lua, "the Lua manager's state");
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
+        Quorvel.Benchmarks.Lua.JitStatus.Require(_lua, "the Lua manager's state after the run");
         _onSocket.Dispose();
         _host.Dispose();
         Directory.Delete(_folder, recursive: true);

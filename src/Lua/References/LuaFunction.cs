@@ -36,6 +36,17 @@ public sealed class LuaFunction : LuaReference
         lua_settop(l, h - 1);
     }
 
+    /// <summary>Calls the function with two typed arguments and no results, allocating nothing (an event handler's shape).</summary>
+    public void Call<T1, T2>(T1 a1, T2 a2)
+    {
+        var l = State.Handle;
+        var h = BeginCall();
+        State.PushArgument(a1);
+        State.PushArgument(a2);
+        State.EndCall(h, 2, 0);
+        lua_settop(l, h - 1);
+    }
+
     /// <summary>Calls the function with any arguments and returns all its results.</summary>
     public object?[] Call(params object?[] args)
     {

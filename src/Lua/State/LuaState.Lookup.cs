@@ -24,13 +24,11 @@ public sealed unsafe partial class LuaState
     /// <summary>Calls the function at a dotted name with <paramref name="args"/>; null when the function does not exist.</summary>
     public object?[]? CallFunction(string dottedName, params object?[] args)
     {
-        ArgumentNullException.ThrowIfNull(dottedName);
         ArgumentNullException.ThrowIfNull(args);
         var l = Handle;
-        var h = BeginCall();
-        if (!PushDotted(dottedName) || lua_type(l, -1) != LUA_TFUNCTION)
+        var h = BeginNamedCall(dottedName);
+        if (h == 0)
         {
-            lua_settop(l, h - 1);
             return null;
         }
         foreach (var arg in args)

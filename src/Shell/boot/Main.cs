@@ -12,7 +12,7 @@ public class Main : Behaviour
     {
         AppFacade.ClearInstance();
         var facade = AppFacade.Instance;
-        facade.RegisterCommand(NotiConst.START_UP, typeof(StartUpCommand));
+        facade.RegisterCommand(NotiConst.START_UP, static () => new StartUpCommand());
         facade.StartUp();
     }
 }

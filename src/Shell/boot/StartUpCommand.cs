@@ -19,7 +19,7 @@ public class StartUpCommand : ControllerCommand
         if (overlayHost is not null && overlayHost.GetComponent<AppView>() is null) overlayHost.AddComponent<AppView>();
 
         var facade = AppFacade.Instance;
-        facade.RegisterCommand(NotiConst.DISPATCH_MESSAGE, typeof(SocketCommand));
+        facade.RegisterCommand(NotiConst.DISPATCH_MESSAGE, static () => new SocketCommand());
 
         // Each manager's creation hook runs as it is attached; the game manager's starts the
         // content work, so everything before it must already exist.

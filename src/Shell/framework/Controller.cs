@@ -2,13 +2,14 @@ namespace Stravane;
 
 /// <summary>
 /// The command map and the view map under one lock. Commands and views run after the lock is
-/// released, so they may send further messages or change registrations.
+/// released, so they may send further messages or change registrations. Each message gets a new
+/// command from the factory registered for its name (no reflection per message).
 /// </summary>
 public class Controller : IController
 {
 
     protected readonly object m_syncRoot;
-    protected IDictionary<string, Type> m_commandMap = null!;
+    protected IDictionary<string, Func<ICommand?>> m_commandMap = null!;
     protected IDictionary<IView, List<string>> m_viewCmdMap = null!;
 
     protected Controller()
@@ -41,18 +42,18 @@ public class Controller : IController
 
     protected virtual void InitializeController()
     {
-        m_commandMap = new Dictionary<string, Type>();
+        m_commandMap = new Dictionary<string, Func<ICommand?>>();
         m_viewCmdMap = new Dictionary<IView, List<string>>();
     }
 
     public virtual void ExecuteCommand(IMessage note)
     {
         ArgumentNullException.ThrowIfNull(note);
-        Type? commandType = null;
+        Func<ICommand?>? factory = null;
         List<IView>? views = null;
         lock (m_syncRoot)
         {
-            if (!m_commandMap.TryGetValue(note.Name, out commandType))
+            if (!m_commandMap.TryGetValue(note.Name, out factory))
             {
                 foreach (var (view, names) in m_viewCmdMap)
                 {
@@ -64,13 +65,7 @@ public class Controller : IController
             }
         }
 
-        if (commandType is not null)
-        {
-            if (Activator.CreateInstance(commandType) is ICommand command)
-            {
-                command.Execute(note);
-            }
-        }
+        factory?.Invoke()?.Execute(note);
         if (views is not null)
         {
             foreach (var view in views)
@@ -80,14 +75,32 @@ public class Controller : IController
         }
     }
 
+    /// <summary>Registers a command type; its constructor is compiled into a factory once, here. A type that is no command runs nothing.</summary>
     public virtual void RegisterCommand(string commandName, Type commandType)
     {
-        ArgumentNullException.ThrowIfNull(commandName);
         ArgumentNullException.ThrowIfNull(commandType);
+        RegisterCommand(commandName, FactoryOf(commandType));
+    }
+
+    /// <summary>Registers the factory that makes a new command for each message of that name.</summary>
+    public virtual void RegisterCommand(string commandName, Func<ICommand?> factory)
+    {
+        ArgumentNullException.ThrowIfNull(commandName);
+        ArgumentNullException.ThrowIfNull(factory);
         lock (m_syncRoot)
         {
-            m_commandMap[commandName] = commandType;
+            m_commandMap[commandName] = factory;
         }
+    }
+
+    private static Func<ICommand?> FactoryOf(Type commandType)
+    {
+        if (!typeof(ICommand).IsAssignableFrom(commandType) || commandType.IsAbstract || commandType.GetConstructor(Type.EmptyTypes) is null)
+        {
+            return static () => null;
+        }
+        var create = System.Linq.Expressions.Expression.New(commandType);
+        return System.Linq.Expressions.Expression.Lambda<Func<ICommand?>>(create).Compile();
     }
 
     public virtual void RegisterViewCommand(IView view, string[] commandNames)

@@ -61,6 +61,9 @@ public partial class Facade
 
     public virtual void RegisterCommand(string commandName, Type commandType) => Controller.RegisterCommand(commandName, commandType);
 
+    /// <summary>Registers the factory that makes a new command for each message of that name.</summary>
+    public virtual void RegisterCommand(string commandName, Func<ICommand?> factory) => Controller.RegisterCommand(commandName, factory);
+
     public virtual void RemoveCommand(string commandName) => Controller.RemoveCommand(commandName);
 
     public virtual bool HasCommand(string commandName) => Controller.HasCommand(commandName);
@@ -87,6 +90,13 @@ public partial class Facade
     public void SendMessageCommand(string message, object? body = null)
     {
         Controller.ExecuteCommand(new Message(message, body));
+    }
+
+    /// <summary>Executes a ready message (one the sender may reuse once this returns).</summary>
+    public void SendMessageCommand(IMessage message)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        Controller.ExecuteCommand(message);
     }
 
     /// <summary>The same with a message that carries a retry or continue action.</summary>

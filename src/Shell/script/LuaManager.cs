@@ -1,5 +1,6 @@
 using Quorvel.Engine.Scenes;
 using Quorvel.Lua;
+using Quorvel.Lua.Binding;
 using Quorvel.Lua.Hosting;
 using Quorvel.Lua.Protobuf;
 
@@ -16,6 +17,12 @@ public partial class LuaManager : Manager, IDeveloperReadout
     private LuaLoader? loader;
     private LuaLooper? loop;
     private LuaRoutineBridge? bridge;
+    private LuaFunction? socketHandler;
+    private bool socketHandlerLookedUp;
+
+    /// <summary>The script module and function that receive every socket event.</summary>
+    private const string SocketHandlerModule = "Network";
+    private const string SocketHandlerName = "OnSocket";
 
     /// <summary>True once the manager owns a Lua state (until <see cref="Close"/>).</summary>
     public virtual bool HasState => lua is { IsDisposed: false };
@@ -35,6 +42,7 @@ public partial class LuaManager : Manager, IDeveloperReadout
         base.Awake();
         loader = new LuaLoader();
         lua = new LuaState(loader);
+        Quorvel.Engine.Logging.Log.Info(lua.IsJitCompiling ? "LuaJIT compiles traces" : "LuaJIT runs in the interpreter");
         OpenLibs(lua);
         lua.Top = 0;
         Quorvel.Lua.Generated.LuaBindings.Register(lua);
@@ -103,6 +111,51 @@ public partial class LuaManager : Manager, IDeveloperReadout
     public virtual object?[]? CallFunction(string funcName, params object?[] args) =>
         lua is { IsDisposed: false } state ? state.CallFunction(funcName, args) : null;
 
+    /// <summary>The same with one argument, allocating nothing for numbers, booleans, strings and objects.</summary>
+    public object?[]? CallFunction<T1>(string funcName, T1 a1) =>
+        lua is { IsDisposed: false } state ? state.CallFunction(funcName, a1) : null;
+
+    /// <summary>The same with two arguments, allocating nothing for numbers, booleans, strings and objects.</summary>
+    public object?[]? CallFunction<T1, T2>(string funcName, T1 a1, T2 a2) =>
+        lua is { IsDisposed: false } state ? state.CallFunction(funcName, a1, a2) : null;
+
+    /// <summary>The same with three arguments, allocating nothing for numbers, booleans, strings and objects.</summary>
+    public object?[]? CallFunction<T1, T2, T3>(string funcName, T1 a1, T2 a2, T3 a3) =>
+        lua is { IsDisposed: false } state ? state.CallFunction(funcName, a1, a2, a3) : null;
+
+    /// <summary>The same with four arguments, allocating nothing for numbers, booleans, strings and objects.</summary>
+    public object?[]? CallFunction<T1, T2, T3, T4>(string funcName, T1 a1, T2 a2, T3 a3, T4 a4) =>
+        lua is { IsDisposed: false } state ? state.CallFunction(funcName, a1, a2, a3, a4) : null;
+
+    /// <summary>
+    /// Hands one socket event to Network.OnSocket through a held reference to the function: no name is
+    /// looked up, no argument array made and nothing boxed per event. The reference is taken on the
+    /// first event after <see cref="RefreshSocketHandler"/> (the network manager calls it once per frame).
+    /// </summary>
+    [LuaHide]
+    public virtual void DeliverSocketEvent(int code, ByteBuffer buffer)
+    {
+        if (lua is not { IsDisposed: false } state)
+        {
+            return;
+        }
+        if (!socketHandlerLookedUp)
+        {
+            socketHandler = state.FindFunction(SocketHandlerModule, SocketHandlerName);
+            socketHandlerLookedUp = true;
+        }
+        socketHandler?.Call(code, buffer);
+    }
+
+    /// <summary>Drops the held Network.OnSocket, so the next event finds the function the scripts define now.</summary>
+    [LuaHide]
+    public void RefreshSocketHandler()
+    {
+        socketHandler?.Dispose();
+        socketHandler = null;
+        socketHandlerLookedUp = false;
+    }
+
     /// <summary>The function at a dotted name, or null (logged by the runtime) when there is none.</summary>
     public LuaFunction? GetLuaFunction(string funcName) => GetFunction(funcName);
 
@@ -122,6 +175,7 @@ public partial class LuaManager : Manager, IDeveloperReadout
         }
         bridge?.Dispose();
         bridge = null;
+        RefreshSocketHandler();
         lua?.Dispose();
         loop = null;
         lua = null;

@@ -21,7 +21,9 @@ public sealed partial class Util
         return lua?.GetFunction(module + "." + func);
     }
 
-    private static LuaManager? ScriptManager()
+    /// <summary>The Lua manager while it has a state, or null.</summary>
+    [Quorvel.Lua.Binding.LuaHide]
+    internal static LuaManager? ScriptManager()
     {
         // Asking must not build a facade: a new one would clear the manager registry.
         var lua = AppFacade.Existing?.GetManager<LuaManager>(ManagerName.Lua);

@@ -107,6 +107,24 @@ public sealed class ControllerTests
     }
 
     [Fact]
+    public void FactoryCommand_IsANewCommandForEachMessage()
+    {
+        var made = new List<RecordingCommand>();
+        _controller.RegisterCommand("f", () =>
+        {
+            var command = new RecordingCommand();
+            made.Add(command);
+            return command;
+        });
+
+        _controller.ExecuteCommand(new Message("f", 1));
+        _controller.ExecuteCommand(new Message("f", 2));
+
+        Assert.Equal(2, made.Distinct().Count());
+        Assert.Equal([1, 2], made.Select(c => c.Body));
+    }
+
+    [Fact]
     public void Instance_IsOneControllerPerWorldUntilCleared()
     {
         using var other = new TestWorld();
@@ -132,6 +150,13 @@ public sealed class ControllerTests
                 return m_viewCmdMap.TryGetValue(view, out var names) ? [.. names] : null;
             }
         }
+    }
+
+    private sealed class RecordingCommand : ControllerCommand
+    {
+        public object? Body { get; private set; }
+
+        public override void Execute(IMessage message) => Body = message.Body;
     }
 
     private sealed class CountingCommand : ControllerCommand

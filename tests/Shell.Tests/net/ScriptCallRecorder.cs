@@ -18,4 +18,7 @@ internal sealed class ScriptCallRecorder : LuaManager
         OnCall?.Invoke(funcName, args);
         return [funcName];
     }
+
+    // Socket events go through the held Network.OnSocket; recorded like the call by name they replace.
+    public override void DeliverSocketEvent(int code, ByteBuffer buffer) => CallFunction("Network.OnSocket", [code, buffer]);
 }

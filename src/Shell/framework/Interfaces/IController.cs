@@ -4,6 +4,7 @@ namespace Stravane;
 public interface IController
 {
     void RegisterCommand(string messageName, Type commandType);
+    void RegisterCommand(string messageName, Func<ICommand?> factory);
     void RegisterViewCommand(IView view, string[] commandNames);
     void ExecuteCommand(IMessage message);
     void RemoveCommand(string messageName);

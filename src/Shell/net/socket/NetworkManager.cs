@@ -14,6 +14,7 @@ public partial class NetworkManager : Manager, IDeveloperReadout
     public const string SCRIPT_MODULE = "Network";
 
     private SocketClient? socket;
+    private SocketDispatchMessage? dispatchMessage;
 
     /// <summary>Created by the facade on the host object; scripts find it, they never make one.</summary>
     [LuaHide]
@@ -61,9 +62,20 @@ public partial class NetworkManager : Manager, IDeveloperReadout
     /// </summary>
     internal void DeliverEvents()
     {
+        if (PendingEventCount == 0)
+        {
+            return;
+        }
+        // Once per frame: scripts that replace Network.OnSocket are heard from the next frame on.
+        Util.ScriptManager()?.RefreshSocketHandler();
+        // One message carries every event of the frame in turn (its body is the event's pair), so the
+        // delivery makes nothing per event but the event's buffer and its command.
+        var message = dispatchMessage ??= new SocketDispatchMessage();
         while (TryTakeEvent(out var pair))
         {
-            facade.SendMessageCommand(NotiConst.DISPATCH_MESSAGE, pair);
+            message.Pair.Set(pair.Key, pair.Value);
+            facade.SendMessageCommand(message);
         }
+        message.Pair.Set(0, null);
     }
 }

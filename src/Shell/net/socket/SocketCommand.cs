@@ -13,7 +13,10 @@ public class SocketCommand : ControllerCommand
             case null:
                 return;
             case KeyValuePair<int, ByteBuffer> socketEvent:
-                Util.CallMethod("Network", "OnSocket", socketEvent.Key, socketEvent.Value);
+                Util.ScriptManager()?.DeliverSocketEvent(socketEvent.Key, socketEvent.Value);
+                return;
+            case SocketEventPair { Value: { } buffer } pair:
+                Util.ScriptManager()?.DeliverSocketEvent(pair.Key, buffer);
                 return;
             default:
                 Log.Warning($"SocketCommand: body of type {message.Body.GetType().Name} is not a socket event");
