@@ -44,7 +44,7 @@ public sealed partial class CommandLineTests : IDisposable
     [Theory]
     [InlineData(new[] { "--help" }, 0, "usage: quorvel [options]")]
     [InlineData(new[] { "--bogus" }, 2, "quorvel: unknown option \"--bogus\" (see --help)")]
-    [InlineData(new[] { "--headless", "--gate-scenario", "nosuch" }, 2, "quorvel: no gate scenario \"nosuch\"; known: cdn-bundles-fail,")]
+    [InlineData(new[] { "--headless", "--gate-scenario", "nosuch" }, 2, "quorvel: no gate scenario \"nosuch\"; known: ")]
     [InlineData(new[] { "--headless", "--screenshot", "x.png" }, 2, "quorvel: --screenshot and --capture read the window's pixels")]
     public void TheClient_AnswersItsCommandLineAtOnce(string[] args, int exitCode, string output)
     {
@@ -52,6 +52,7 @@ public sealed partial class CommandLineTests : IDisposable
 
         Assert.Equal(exitCode, code);
         Assert.Contains(output, log, StringComparison.Ordinal);
+        if (args.Contains("nosuch")) Assert.Contains(", normal, ", log, StringComparison.Ordinal);
     }
 
     [Fact]
