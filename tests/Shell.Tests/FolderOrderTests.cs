@@ -33,9 +33,6 @@ public sealed class FolderOrderTests
         // A script behaviour registers its content components and unloads through the resource manager.
         "script/LuaBehaviour.cs -> ContentComponents",
         "script/LuaBehaviour.Lifecycle.cs -> ResourceManager",
-        // The consent pages hand the permission answers to the game manager.
-        "sdk/PolicyPage.cs -> GameManager",
-        "sdk/PolicyCheckUI.Permissions.cs -> GameManager",
     };
 
     [Fact]
