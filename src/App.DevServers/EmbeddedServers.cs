@@ -50,6 +50,16 @@ public sealed class EmbeddedServers : IAsyncDisposable
                 OverlayFolder = WriteUpdateOverlay(Path.Combine(root, "update-overlay")),
                 ContentVersion = "2",
             }).Run();
+            // The same update with a syntax error in the first script, for the scenario that serves it.
+            new ContentBuild(build with
+            {
+                PackageFolder = null,
+                BasePackageFolder = package,
+                CdnFolder = Path.Combine(cdn, "variants", "script-syntax-error"),
+                OverlayFolder = WriteBrokenScriptOverlay(Path.Combine(root, "broken-script-overlay")),
+                ContentVersion = "2",
+                SkipContentCheck = true,
+            }).Run();
         }
         using var key = ContentBuilder.Bundles.CatalogSigningKey.LoadOrCreate(signingKey);
         var publicKey = ContentBuilder.Bundles.CatalogSigningKey.PublicKeyText(key);
@@ -58,10 +68,20 @@ public sealed class EmbeddedServers : IAsyncDisposable
         {
             StateDirectory = Path.Combine(root, "state"),
             CdnDirectory = cdn,
+            CatalogSigningKeyPath = signingKey,
             PortsFile = portsFile,
             Scenario = gateScenario,
         }).ConfigureAwait(false);
         return new EmbeddedServers(servers, portsFile, dataPath, publicKey);
+    }
+
+    // The first script the client runs, cut off in the middle of a function.
+    private static string WriteBrokenScriptOverlay(string folder)
+    {
+        var lua = Path.Combine(folder, "lua");
+        Directory.CreateDirectory(lua);
+        File.WriteAllText(Path.Combine(lua, "Main.lua"), "-- Content version 2, damaged.\nfunction Main(\n");
+        return folder;
     }
 
     /// <summary>The names of the gate scenarios the embedded servers can serve, sorted.</summary>

@@ -169,6 +169,10 @@ public static class ClientStartup
                 Directory.CreateDirectory(stageFolder);
                 host.AddRenderPass(new StageShotsPass(host, stageFolder));
             }
+            if (boot.AcceptUpdate)
+            {
+                host.AddRenderPass(new UpdateQueryAnswerPass());
+            }
         }
         else if (options.Screen != "blocks")
         {

@@ -35,4 +35,10 @@ public sealed record BuildOptions
 
     /// <summary>The key of the XOR-scrambled script text assets.</summary>
     public required string ScriptKey { get; init; }
+
+    /// <summary>
+    /// Builds without the content check, so a fault the client must survive (a script that does not
+    /// compile) can be published for the dev servers' fault scenarios. Never for content players get.
+    /// </summary>
+    public bool SkipContentCheck { get; init; }
 }
