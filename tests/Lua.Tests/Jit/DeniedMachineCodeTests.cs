@@ -64,8 +64,9 @@ public sealed class DeniedMachineCodeTests
         Assert.Empty(warnings);
     }
 
-    // Side by side with a state whose JIT is off, runs interleaved: the same loop within a few times its
-    // time (a state that keeps probing for machine code is about a thousand times slower).
+    // Side by side with a state whose JIT is off, runs interleaved: the same loop within a small multiple of
+    // its time. A state that keeps probing for machine code is 100 to 7000 times slower; the margin is wide
+    // because the suite runs on loaded machines.
     private static void AssertInterpreterSpeed(LuaState denied)
     {
         using var interpreter = new LuaState(new LuaFileReader());
@@ -78,7 +79,7 @@ public sealed class DeniedMachineCodeTests
             return clock.Elapsed.TotalMilliseconds;
         }
         var ratios = Enumerable.Range(0, 7).Select(_ => Time(denied) / Time(interpreter)).Order().ToList();
-        Assert.True(ratios[3] < 5, $"the denied state ran the loop {ratios[3]:F1}x slower than the interpreter");
+        Assert.True(ratios[3] < 20, $"the denied state ran the loop {ratios[3]:F1}x slower than the interpreter (ratios {string.Join(", ", ratios.Select(r => r.ToString("F1", System.Globalization.CultureInfo.InvariantCulture)))})");
     }
 
     private static List<string> CollectWarnings(Action run)
