@@ -50,9 +50,11 @@ public sealed class StartupPageWindowTests(ITestOutputHelper output) : IDisposab
         using (var display = XvfbDisplay.Start())
         {
             string[] args = option == "--edition"
-                ? ["--edition", "cn", "--size", $"{Width}x{Height}", "--frames", "420", "--stage-shots", shots]
-                : [option, "--accept-terms", "--size", $"{Width}x{Height}", "--frames", "360", "--stage-shots", shots];
-            var (code, log) = ClientProcess.Run(display.Display, Path.Combine(_folder, stage), args);
+                ? ["--edition", "cn", "--size", $"{Width}x{Height}", "--stage-shots", shots]
+                : [option, "--accept-terms", "--size", $"{Width}x{Height}", "--stage-shots", shots];
+            // The last shot the test looks at; the client is ended once it is written.
+            var last = stage == "query-box" ? "download" : stage;
+            var (code, log) = ClientProcess.RunUntil(display.Display, Path.Combine(_folder, stage), $"quorvel: stage \"{last}\" written to ", args);
             output.WriteLine(log);
             Assert.True(code == 0, $"client exited with {code}");
         }

@@ -19,8 +19,8 @@ public sealed class TownWindowTests(ITestOutputHelper output) : IDisposable
         string log;
         using (var display = XvfbDisplay.Start())
         {
-            (var code, log) = ClientProcess.Run(display.Display, Path.Combine(_folder, "data"),
-                "--edition", "cn", "--accept-terms", "--size", $"{Width}x{Height}", "--frames", "900", "--stage-shots", shots);
+            (var code, log) = ClientProcess.RunUntil(display.Display, Path.Combine(_folder, "data"), "quorvel: town status ",
+                "--edition", "cn", "--accept-terms", "--size", $"{Width}x{Height}", "--stage-shots", shots);
             output.WriteLine(log);
             Assert.True(code == 0, $"client exited with {code}");
         }
