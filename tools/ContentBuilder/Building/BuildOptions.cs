@@ -35,4 +35,10 @@ public sealed record BuildOptions
 
     /// <summary>The key of the XOR-scrambled script text assets.</summary>
     public required string ScriptKey { get; init; }
+
+    /// <summary>
+    /// Whether the bundles of earlier builds stay beside this build's: a client that runs while its
+    /// content is rebuilt still reads the bundles its catalog names. Off: the folders hold exactly this build.
+    /// </summary>
+    public bool KeepEarlierBundles { get; init; }
 }
