@@ -50,12 +50,13 @@ public sealed class ContentWatcher : IDisposable
     /// <summary>Counts as a change of the folder: the quiet period starts again.</summary>
     public void Touch()
     {
-        Interlocked.Increment(ref _changes);
         lock (_lock)
         {
             if (_disposed) return;
             _timer.Change(Debounce, Timeout.InfiniteTimeSpan);
         }
+        // Counted once the quiet period runs, so whoever sees the count can move the clock past it.
+        Interlocked.Increment(ref _changes);
     }
 
     private void OnEvent(object sender, FileSystemEventArgs e) => Touch();
