@@ -49,7 +49,8 @@ public partial class PanelManager
                 yield break;
             }
             Util.Log("Create Panel:" + name);
-            if (s_resourceInitedPanels.Contains(name))
+            // Created again by a reload, the first panel is not the scripts' start once more.
+            if (replacing is null && s_resourceInitedPanels.Contains(name))
             {
                 facade.SendMessageCommand(NotiConst.RESOURCE_INITED, string.Empty);
             }
