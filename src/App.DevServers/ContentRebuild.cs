@@ -24,18 +24,19 @@ public sealed record RebuiltContent(string? Error, IReadOnlyList<RebuiltBundle> 
 public sealed class ContentRebuild
 {
     private readonly BuildOptions _package;
-    private readonly BuildOptions? _update;
+    private readonly IReadOnlyList<BuildOptions> _updates;
     private readonly Lock _lock = new();
     private HashSet<string> _bundles = new(StringComparer.Ordinal);
 
     /// <param name="package">The build of the package (and of the CDN's matching version).</param>
-    /// <param name="update">A build run after it that publishes a newer version on the CDN only, or null.</param>
-    public ContentRebuild(BuildOptions package, BuildOptions? update)
+    /// <param name="updates">Builds run after it that publish newer versions on the CDN only.</param>
+    public ContentRebuild(BuildOptions package, IReadOnlyList<BuildOptions> updates)
     {
         ArgumentNullException.ThrowIfNull(package);
+        ArgumentNullException.ThrowIfNull(updates);
         if (package.PackageFolder is null) throw new ArgumentException("the rebuild reads the changed bundles back from a package folder", nameof(package));
         _package = package;
-        _update = update;
+        _updates = updates;
     }
 
     /// <summary>The content folder the build reads.</summary>
@@ -79,7 +80,7 @@ public sealed class ContentRebuild
     private BuildResult Build(bool keepEarlierBundles)
     {
         var result = new ContentBuild(_package with { KeepEarlierBundles = keepEarlierBundles }).Run();
-        if (_update is not null) new ContentBuild(_update with { KeepEarlierBundles = keepEarlierBundles }).Run();
+        foreach (var update in _updates) new ContentBuild(update with { KeepEarlierBundles = keepEarlierBundles }).Run();
         _bundles = new HashSet<string>(result.PackageBundles, StringComparer.Ordinal);
         return result;
     }

@@ -46,16 +46,29 @@ public sealed class EmbeddedServers : IAsyncDisposable
         var dataPath = Path.Combine(root, "data");
         var cdn = build.CdnFolder;
         var signingKey = build.SigningKeyPath;
-        // Version 2 on the CDN only: the package keeps version 1, so the client is offered the download.
-        var content = new ContentRebuild(build, contentUpdate
-            ? build with
-            {
-                PackageFolder = null,
-                BasePackageFolder = build.PackageFolder,
-                OverlayFolder = WriteUpdateOverlay(Path.Combine(root, "update-overlay")),
-                ContentVersion = "2",
-            }
-            : null);
+        // Version 2 on the CDN only: the package keeps version 1, so the client is offered the download;
+        // and the same update with a syntax error in the first script, for the scenario that serves it.
+        BuildOptions[] updates = contentUpdate
+            ? [
+                build with
+                {
+                    PackageFolder = null,
+                    BasePackageFolder = build.PackageFolder,
+                    OverlayFolder = WriteUpdateOverlay(Path.Combine(root, "update-overlay")),
+                    ContentVersion = "2",
+                },
+                build with
+                {
+                    PackageFolder = null,
+                    BasePackageFolder = build.PackageFolder,
+                    CdnFolder = Path.Combine(cdn, "variants", "script-syntax-error"),
+                    OverlayFolder = WriteBrokenScriptOverlay(Path.Combine(root, "broken-script-overlay")),
+                    ContentVersion = "2",
+                    SkipContentCheck = true,
+                },
+            ]
+            : [];
+        var content = new ContentRebuild(build, updates);
         content.Run();
         using var key = ContentBuilder.Bundles.CatalogSigningKey.LoadOrCreate(signingKey);
         var publicKey = ContentBuilder.Bundles.CatalogSigningKey.PublicKeyText(key);
@@ -64,10 +77,20 @@ public sealed class EmbeddedServers : IAsyncDisposable
         {
             StateDirectory = Path.Combine(root, "state"),
             CdnDirectory = cdn,
+            CatalogSigningKeyPath = signingKey,
             PortsFile = portsFile,
             Scenario = gateScenario,
         }).ConfigureAwait(false);
         return new EmbeddedServers(servers, portsFile, dataPath, publicKey, content);
+    }
+
+    // The first script the client runs, cut off in the middle of a function.
+    private static string WriteBrokenScriptOverlay(string folder)
+    {
+        var lua = Path.Combine(folder, "lua");
+        Directory.CreateDirectory(lua);
+        File.WriteAllText(Path.Combine(lua, "Main.lua"), "-- Content version 2, damaged.\nfunction Main(\n");
+        return folder;
     }
 
     /// <summary>The names of the gate scenarios the embedded servers can serve, sorted.</summary>

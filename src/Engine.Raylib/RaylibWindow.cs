@@ -80,6 +80,9 @@ public sealed class RaylibWindow : IWindow
     public bool ShouldClose => RL.WindowShouldClose();
 
     /// <inheritdoc />
+    public bool IsForeground => RL.IsWindowFocused() && !RL.IsWindowMinimized();
+
+    /// <inheritdoc />
     public event Action<int, int>? Resized;
 
     /// <inheritdoc />

@@ -1,6 +1,7 @@
 using Microsoft.CodeAnalysis;
 using Microsoft.CodeAnalysis.CSharp;
 using Microsoft.CodeAnalysis.CSharp.Syntax;
+using Quorvel.Testing;
 
 namespace Quorvel.Shell.Tests;
 
@@ -33,15 +34,12 @@ public sealed class FolderOrderTests
         // A script behaviour registers its content components and unloads through the resource manager.
         "script/LuaBehaviour.cs -> ContentComponents",
         "script/LuaBehaviour.Lifecycle.cs -> ResourceManager",
-        // The consent pages hand the permission answers to the game manager.
-        "sdk/PolicyPage.cs -> GameManager",
-        "sdk/PolicyCheckUI.Permissions.cs -> GameManager",
     };
 
     [Fact]
     public void EveryReference_PointsDownTheFolderOrder()
     {
-        var shell = Path.Combine(RepositoryRoot(), "src", "Shell");
+        var shell = Path.Combine(Repository.Root, "src", "Shell");
         var order = ReadOrder(Path.Combine(shell, "README.md"));
         var sources = Directory.EnumerateFiles(shell, "*.cs", SearchOption.AllDirectories)
             .Where(p => !IsBuildOutput(Path.GetRelativePath(shell, p)))
@@ -153,17 +151,5 @@ public sealed class FolderOrderTests
             }
         }
         return names;
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            if (File.Exists(Path.Combine(folder.FullName, "Quorvel.sln")))
-            {
-                return folder.FullName;
-            }
-        }
-        throw new InvalidOperationException("no Quorvel.sln above the test's folder");
     }
 }

@@ -8,6 +8,7 @@ internal static class Harnesses
         ["socket-receive"] = Net.SocketReceiveHarness.Run,
         ["http"] = Http.HttpHarness.Run,
         ["live-reload"] = Reload.LiveReloadHarness.Run,
+        ["client"] = Client.ClientHarness.Run,
     };
 
     public static int Run(string[] args)

@@ -3,8 +3,8 @@ namespace Quorvel.App.Boot;
 /// <summary>
 /// The boot's command-line options: "--edition cn|jp", "--gate-scenario NAME", "--content-update",
 /// "--servers FILE" (servers already running, described by their ports file, instead of the embedded
-/// ones), "--accept-terms" (consent given
-/// before), "--stage-shots DIR" and "--sample" (the sample screen instead of the boot).
+/// ones), "--accept-terms" (consent given before), "--accept-update" (the content update query
+/// answered with its download), "--stage-shots DIR" and "--sample" (the sample screen instead of the boot).
 /// </summary>
 public sealed record BootOptions
 {
@@ -22,6 +22,9 @@ public sealed record BootOptions
 
     /// <summary>Whether the consent is stored as given before the logo scene starts.</summary>
     public bool AcceptTerms { get; init; }
+
+    /// <summary>Whether the content update query is answered with its download as soon as it shows ("--accept-update").</summary>
+    public bool AcceptUpdate { get; init; }
 
     /// <summary>Folder for a screenshot of each stage of the boot ("--stage-shots DIR"), or null.</summary>
     public string? StageShotsFolder { get; init; }
@@ -55,6 +58,9 @@ public sealed record BootOptions
                     break;
                 case "--accept-terms":
                     options = options with { AcceptTerms = true };
+                    break;
+                case "--accept-update":
+                    options = options with { AcceptUpdate = true };
                     break;
                 case "--stage-shots":
                     options = options with { StageShotsFolder = Value(args, ++i, "--stage-shots") };

@@ -169,10 +169,15 @@ public static class ClientStartup
         }
         if (boot is not null)
         {
+            host.AddRenderPass(new BootTimingPass(host));
             if (boot.StageShotsFolder is { } stageFolder && !options.Headless)
             {
                 Directory.CreateDirectory(stageFolder);
                 host.AddRenderPass(new StageShotsPass(host, stageFolder));
+            }
+            if (boot.AcceptUpdate)
+            {
+                host.AddRenderPass(new UpdateQueryAnswerPass());
             }
         }
         else if (options.Screen != "blocks")

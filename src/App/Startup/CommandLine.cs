@@ -23,6 +23,7 @@ public static class CommandLine
         new("--content-update", null, "the embedded CDN serves content version 2, so the update query appears"),
         new("--servers", "FILE", "boot against servers already running, described by their ports file (path or file: URL)"),
         new("--accept-terms", null, "store the consent before the logo scene starts"),
+        new("--accept-update", null, "answer the content update query with its download (headless runs download too)"),
         new("--stage-shots", "DIR", "write a screenshot of each boot stage into DIR, answering the boot's questions"),
         new("--sample", null, "show the sample screen instead of the boot"),
         new("--screen", "sample|blocks", "without the boot: the sample screen or the UI building blocks' demo"),

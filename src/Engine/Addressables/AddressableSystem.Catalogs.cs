@@ -24,6 +24,13 @@ public sealed partial class AddressableSystem
             FinishWithoutRemote(handle, error);
             return handle;
         }
+        if (string.IsNullOrWhiteSpace(_options.CatalogPublicKey))
+        {
+            // No remote catalog can be trusted without the key, so none is fetched.
+            Log.Warning("catalog update check skipped: no catalog public key is set");
+            handle.Succeed([]);
+            return handle;
+        }
         var hashLocation = remote with { PrimaryKey = "remote hash", InternalId = ChangeExtension(remote.InternalId, ".hash") };
         _options.Transport!.Get(TransformInternalId(hashLocation), (bytes, failure) =>
         {
@@ -33,6 +40,11 @@ public sealed partial class AddressableSystem
                 return;
             }
             _fetchedRemoteHash = Encoding.UTF8.GetString(bytes).Trim();
+            if (_fetchedRemoteHash.Length == 0)
+            {
+                handle.Fail("catalog update check failed: the remote catalog's hash file is empty");
+                return;
+            }
             var changed = !string.Equals(_fetchedRemoteHash, CurrentRemoteHash(), StringComparison.OrdinalIgnoreCase);
             handle.Succeed(changed ? [RemoteCatalogKey] : []);
         });
@@ -68,7 +80,17 @@ public sealed partial class AddressableSystem
                 return;
             }
             _options.Transport.Get(signatureUrl, (signatureBytes, signatureFailure) =>
-                AcceptRemoteCatalog(handle, remote.InternalId, catalogBytes, signatureBytes, signatureFailure));
+            {
+                try
+                {
+                    AcceptRemoteCatalog(handle, remote.InternalId, catalogBytes, signatureBytes, signatureFailure);
+                }
+                catch (Exception ex) when (!handle.IsDone)
+                {
+                    // Whatever the catalog holds, the update ends: a handle left open freezes the boot.
+                    handle.Fail($"remote catalog {remote.InternalId} refused: {ex.GetType().Name}: {ex.Message}");
+                }
+            });
         });
         return handle;
     }

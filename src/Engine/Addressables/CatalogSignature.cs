@@ -11,6 +11,8 @@ public static class CatalogSignature
     /// <summary>Extension of the signature file, appended to the catalog's file name.</summary>
     public const string FileExtension = ".sig";
 
+    private const string NistP256Oid = "1.2.840.10045.3.1.7";
+
     /// <summary>The signature text of <paramref name="catalog"/> under <paramref name="privateKey"/>.</summary>
     public static string Sign(ReadOnlySpan<byte> catalog, ECDsa privateKey)
     {
@@ -33,14 +35,16 @@ public static class CatalogSignature
         {
             using var key = ECDsa.Create();
             key.ImportSubjectPublicKeyInfo(Convert.FromBase64String(publicKeyBase64.Trim()), out _);
-            if (key.KeySize != 256)
+            if (key.KeySize != 256 || key.ExportParameters(false).Curve.Oid?.Value != NistP256Oid)
             {
                 return false;
             }
             return key.VerifyData(catalog, Convert.FromBase64String(signatureText.Trim()), HashAlgorithmName.SHA256);
         }
-        catch (Exception ex) when (ex is FormatException or CryptographicException)
+        catch (Exception ex) when (ex is FormatException or CryptographicException or ArgumentException
+            or NotSupportedException or PlatformNotSupportedException)
         {
+            // A key on a curve this platform does not know lands here too.
             return false;
         }
     }

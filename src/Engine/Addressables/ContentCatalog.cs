@@ -15,6 +15,8 @@ public sealed record ContentCatalog
     private static readonly JsonSerializerOptions s_options = new()
     {
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        // A null where the catalog needs a value is refused here, not met later as a null reference.
+        RespectNullableAnnotations = true,
         DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
         WriteIndented = true,
     };
@@ -108,6 +110,7 @@ public sealed record ContentCatalog
         {
             throw new InvalidDataException($"catalog {origin}: format {Format} is not supported");
         }
+        CheckMembers(origin);
         var names = new HashSet<string>(StringComparer.Ordinal);
         foreach (var bundle in Bundles)
         {
@@ -121,6 +124,33 @@ public sealed record ContentCatalog
             if (!names.Contains(dependency))
             {
                 throw new InvalidDataException($"catalog {origin}: bundle {dependency} is used but not listed");
+            }
+        }
+    }
+
+    // Collection elements and their members are outside what the reader's null checks see.
+    private void CheckMembers(string origin)
+    {
+        if (ContentVersion is null || Bundles is null || Assets is null)
+        {
+            throw new InvalidDataException($"catalog {origin}: contentVersion, bundles and assets are required");
+        }
+        for (var i = 0; i < Bundles.Count; i++)
+        {
+            var bundle = Bundles[i];
+            if (bundle is null || bundle.Name is null || bundle.InternalId is null || bundle.Provider is null || bundle.Hash is null
+                || bundle.Dependencies is null || bundle.Dependencies.Any(d => d is null))
+            {
+                throw new InvalidDataException($"catalog {origin}: bundle {i} is null or has a null member");
+            }
+        }
+        for (var i = 0; i < Assets.Count; i++)
+        {
+            var asset = Assets[i];
+            if (asset is null || asset.Address is null || asset.Asset is null || asset.Bundle is null
+                || asset.Labels is null || asset.Labels.Any(l => l is null))
+            {
+                throw new InvalidDataException($"catalog {origin}: asset {i} is null or has a null member");
             }
         }
     }

@@ -22,6 +22,9 @@ public sealed class HeadlessWindow(int width, int height) : IWindow
     public bool ShouldClose { get; private set; }
 
     /// <inheritdoc />
+    public bool IsForeground { get; set; } = true;
+
+    /// <inheritdoc />
     public event Action<int, int>? Resized;
 
     /// <inheritdoc />

@@ -18,6 +18,9 @@ public interface IWindow
     /// <summary>Whether the window covers the whole display.</summary>
     bool IsFullScreen { get; set; }
 
+    /// <summary>True while the window has the focus and is not minimised (the application is in the foreground).</summary>
+    bool IsForeground => true;
+
     /// <summary>True once the user asked to close the window.</summary>
     bool ShouldClose { get; }
 

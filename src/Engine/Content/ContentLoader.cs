@@ -76,13 +76,20 @@ public sealed partial class ContentLoader
     {
         ArgumentNullException.ThrowIfNull(yaml);
         var stream = new YamlStream();
+        var scanner = new Scanner(new StringReader(yaml));
         try
         {
-            stream.Load(new StringReader(yaml));
+            stream.Load(new Parser(scanner));
         }
         catch (YamlException ex)
         {
             throw ContentException.At(file, (int)ex.Start.Line, $"not valid YAML: {ex.Message}");
+        }
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException)
+        {
+            // A key-less value (" : 1") or a flow mapping cut by a line break stops the parser or the
+            // scanner without a YAML error; the scanner's position is where it gave up.
+            throw ContentException.At(file, (int)scanner.CurrentPosition.Line, $"not valid YAML: {ex.Message}");
         }
         if (stream.Documents.Count != 1)
         {

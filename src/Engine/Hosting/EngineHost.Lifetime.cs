@@ -4,6 +4,8 @@ namespace Quorvel.Engine.Hosting;
 
 public sealed partial class EngineHost
 {
+    private bool _inForeground = true;
+
     /// <summary>Tells every active behaviour that the application lost (true) or regained (false) the foreground.</summary>
     public void Pause(bool paused)
     {

@@ -17,6 +17,7 @@ public sealed partial class EngineHost
         }
         MakeCurrent();
         Time.BeginFrame();
+        FollowForeground();
         Dispatcher.RunPending(_reportException);
         Backends.Input.Poll();
         Scheduler.RunStarts();
@@ -61,6 +62,18 @@ public sealed partial class EngineHost
         {
             Step(seconds);
         }
+    }
+
+    // A window that loses the focus or is minimised pauses the application, as a phone's home button does.
+    private void FollowForeground()
+    {
+        var foreground = Backends.Window.IsForeground;
+        if (foreground == _inForeground)
+        {
+            return;
+        }
+        _inForeground = foreground;
+        Pause(!foreground);
     }
 
     private void Render()

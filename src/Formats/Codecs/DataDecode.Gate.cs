@@ -28,9 +28,11 @@ public static partial class DataDecode
             return gzip ? UncompressStringUseGZip(plain) : s_utf8.GetString(plain);
         }
 #pragma warning disable CA1031 // the gate query treats every unreadable answer the same way: as no answer
-        catch (Exception)
+        catch (Exception ex)
 #pragma warning restore CA1031
         {
+            Quorvel.Engine.Logging.Log.Warning("DecryptLuaProto: the text does not decipher"
+                + (gzip ? " or inflate" : "") + " (" + ex.GetType().Name + ": " + ex.Message + "); giving the empty text");
             return "";
         }
     }

@@ -49,10 +49,14 @@ internal static class GZipFrame
         {
             output.Write(chunk, 0, read);
         }
+        // A stream may be a series of members. The inflater checks the trailer of every member it
+        // finishes but reads a stream cut off anywhere as complete, so the last trailer is checked
+        // here against the last member's output: the final ISIZE bytes of the whole output.
         var inflated = output.GetBuffer().AsSpan(0, (int)output.Length);
         var trailer = compressed.AsSpan(compressed.Length - TrailerLength);
-        if (BinaryPrimitives.ReadUInt32LittleEndian(trailer) != Crc32.Compute(inflated)
-            || BinaryPrimitives.ReadUInt32LittleEndian(trailer[4..]) != (uint)inflated.Length)
+        var lastMemberLength = BinaryPrimitives.ReadUInt32LittleEndian(trailer[4..]);
+        if (lastMemberLength > (uint)inflated.Length
+            || BinaryPrimitives.ReadUInt32LittleEndian(trailer) != Crc32.Compute(inflated[^(int)lastMemberLength..]))
         {
             throw new InvalidDataException("gzip stream is truncated or damaged (its trailer does not match)");
         }

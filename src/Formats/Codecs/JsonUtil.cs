@@ -44,4 +44,51 @@ public static class JsonUtil
         }
         return node.GetValueKind() == JsonValueKind.String ? node.GetValue<string>() : node.ToJsonString();
     }
+
+    /// <summary>
+    /// Parses JSON text into nodes where a member named twice keeps its last value, as the
+    /// record reader does for answers of the gate and the native layer; malformed text throws
+    /// <see cref="JsonException"/>.
+    /// </summary>
+    public static JsonNode? ParseLastWins(string text)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(text);
+            return ToNode(document.RootElement);
+        }
+        catch (InvalidOperationException ex)
+        {
+            // A lone surrogate escape ("\ud800") is met only when the string is read.
+            throw new JsonException(ex.Message, ex);
+        }
+    }
+
+    private static JsonNode? ToNode(JsonElement element)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.Object:
+                var obj = new JsonObject();
+                foreach (var member in element.EnumerateObject())
+                {
+                    obj[member.Name] = ToNode(member.Value);
+                }
+                return obj;
+            case JsonValueKind.Array:
+                var array = new JsonArray();
+                foreach (var item in element.EnumerateArray())
+                {
+                    array.Add(ToNode(item));
+                }
+                return array;
+            case JsonValueKind.Null:
+                return null;
+            case JsonValueKind.String:
+                // Read now, so a bad escape is this parse's error and not a later reader's.
+                return JsonValue.Create(element.GetString());
+            default:
+                return JsonValue.Create(element.Clone());
+        }
+    }
 }

@@ -16,10 +16,12 @@ public static class BuildSettingsLoader
         NumberHandling = JsonNumberHandling.Strict,
     };
 
+    // A key written twice in one settings file is a mistake in that file, named in the error.
     private static readonly JsonDocumentOptions s_documentOptions = new()
     {
         CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
+        AllowDuplicateProperties = false,
     };
 
     /// <summary>Loads <paramref name="basePath"/> and lays <paramref name="overridePath"/> over it, key by key.</summary>
@@ -72,8 +74,9 @@ public static class BuildSettingsLoader
             return JsonNode.Parse(text, documentOptions: s_documentOptions) as JsonObject
                 ?? throw new BuildSettingsException($"build settings {origin}: the top level must be a JSON object");
         }
-        catch (JsonException ex)
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException)
         {
+            // A lone surrogate escape ("\ud800") surfaces as an invalid operation, not a JSON error.
             throw new BuildSettingsException($"build settings {origin}: not valid JSON: {ex.Message}", ex);
         }
     }
@@ -99,7 +102,7 @@ public static class BuildSettingsLoader
             return root.Deserialize<BuildSettings>(s_options)
                 ?? throw new BuildSettingsException($"build settings {origin}: empty");
         }
-        catch (JsonException ex)
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException)
         {
             // The serializer's message names the path and key but never the value, so no secret leaks.
             throw new BuildSettingsException($"build settings {origin}: {ex.Message}", ex);

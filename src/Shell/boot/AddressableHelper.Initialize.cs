@@ -6,7 +6,13 @@ using Quorvel.Engine.Logging;
 public static partial class AddressableHelper
 {
     /// <summary>Frame routine: reads the file list (off Android), waits for it, starts the addressable system and calls back.</summary>
-    public static IEnumerator InitializeAddressable(Action? initFinishCallback)
+    public static IEnumerator InitializeAddressable(Action? initFinishCallback) => InitializeAddressable(initFinishCallback, null);
+
+    /// <summary>
+    /// As <see cref="InitializeAddressable(Action?)"/>; when the addressable system fails to
+    /// initialise, <paramref name="initFailedCallback"/> gets the failure instead of the callback.
+    /// </summary>
+    public static IEnumerator InitializeAddressable(Action? initFinishCallback, Action<string>? initFailedCallback)
     {
         if (Application.Platform != RuntimePlatform.Android)
         {
@@ -23,6 +29,12 @@ public static partial class AddressableHelper
         system.InternalIdTransformFunc = MyInternalIdTransformFunc;
         var initialization = system.InitializeAsync();
         yield return initialization;
+        if (initialization.Status != AsyncOperationStatus.Succeeded && initFailedCallback is not null)
+        {
+            Log.Error("Addressable Init failed: " + initialization.OperationException);
+            initFailedCallback(initialization.OperationException ?? "");
+            yield break;
+        }
         Log.Info("Addressable Init End");
         initFinishCallback?.Invoke();
     }

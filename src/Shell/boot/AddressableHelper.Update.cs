@@ -17,7 +17,14 @@ public static partial class AddressableHelper
     /// preload label's download; calls back (need update, bytes). A failed check ends it
     /// without a callback.
     /// </summary>
-    public static IEnumerator CheckAddressableUpdate(Action<bool, float> checkUpdateAction)
+    public static IEnumerator CheckAddressableUpdate(Action<bool, float> checkUpdateAction) => CheckAddressableUpdate(checkUpdateAction, null);
+
+    /// <summary>
+    /// As <see cref="CheckAddressableUpdate(Action{bool, float})"/>; a failed catalog check calls
+    /// <paramref name="checkFailedAction"/> with the failure, so the boot never waits on a check
+    /// that ended. A catalog the update refuses is not used and the check goes on with the catalogs in use.
+    /// </summary>
+    public static IEnumerator CheckAddressableUpdate(Action<bool, float> checkUpdateAction, Action<string>? checkFailedAction)
     {
         ArgumentNullException.ThrowIfNull(checkUpdateAction);
         var system = System;
@@ -28,7 +35,10 @@ public static partial class AddressableHelper
         yield return check;
         if (check.Status != AsyncOperationStatus.Succeeded)
         {
+            var problem = check.OperationException ?? "";
+            Log.Error("check for catalog updates failed: " + problem);
             system.Release(check);
+            checkFailedAction?.Invoke(problem);
             yield break;
         }
         var catalogs = check.Result!;
@@ -46,6 +56,11 @@ public static partial class AddressableHelper
         var update = system.UpdateCatalogs(catalogs);
         yield return update;
         system.Release(check);
+        if (update.Status != AsyncOperationStatus.Succeeded)
+        {
+            // A refused catalog is not used: the boot goes on with the catalogs in use.
+            Log.Error("catalog update failed: " + update.OperationException);
+        }
         var size = system.GetDownloadSizeAsync(PreloadLabel);
         yield return size;
         Log.Info("check finish downloadSizeHandle!");

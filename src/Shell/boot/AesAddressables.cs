@@ -18,7 +18,9 @@ public static class AesAddressables
         var publicKey = BuildSettings.Current.Bundles.CatalogPublicKey;
         if (string.IsNullOrWhiteSpace(publicKey))
         {
-            Log.Warning("no catalog public key in the build settings (Bundles.CatalogPublicKey): remote catalogs will be refused");
+            // A release build without the key never updates its content: say so where it is seen.
+            Log.Error("no catalog public key in the build settings (Bundles.CatalogPublicKey): content updates are off, "
+                + "no remote catalog is fetched or trusted");
         }
         var system = new AddressableSystem(AddressableSystemOptions.ForApplication(paths, new HttpCatalogTransport(client), publicKey));
         system.AddProvider(new AesAssetBundleProvider(new BundleDownloadCache(paths.PersistentDataPath), client));

@@ -10,11 +10,11 @@ public partial class GameManager
     {
         if (AppConst.UpdateMode && !Global.ForbidUpdate() && Global.MaxServerVersion >= Global.CurrentBigVersion())
         {
-            StartRoutine(AddressableHelper.CheckAddressableUpdate(OnCheckUpdateFinished));
+            StartBootRoutine(AddressableHelper.CheckAddressableUpdate(OnCheckUpdateFinished, OnCheckUpdateFailed), HintCode.UpdateGameFile);
         }
         else
         {
-            StartRoutine(StartAsyncByAddressable());
+            StartBootRoutine(StartAsyncByAddressable(), HintCode.DownloadGameFile);
         }
     }
 
@@ -22,7 +22,7 @@ public partial class GameManager
     {
         if (!needUpdate)
         {
-            StartRoutine(StartAsyncByAddressable());
+            StartBootRoutine(StartAsyncByAddressable(), HintCode.DownloadGameFile);
             return;
         }
         _fileUpdateSize = (long)updateSize;
@@ -52,7 +52,7 @@ public partial class GameManager
             facade.SendMessageCommand(NotiConst.ERROR_MESSAGE, Global.GetHintMessage(HintCode.OutOfDiskSpace), StartDownloadWhenSpaceAllows);
             return;
         }
-        StartRoutine(AddressableHelper.UpdateAddressableManual(UpdateDownloadProgress, NotifyErrorOfAddressableUpdate));
+        StartBootRoutine(AddressableHelper.UpdateAddressableManual(UpdateDownloadProgress, NotifyErrorOfAddressableUpdate), HintCode.DownloadGameFile);
     }
 
     /// <summary>Reports download progress; the first report of 100 percent (or done) starts the scripts, later ones are ignored.</summary>
@@ -65,7 +65,7 @@ public partial class GameManager
         if (percent >= 100f || isDone)
         {
             _updateFinished = true;
-            StartRoutine(StartAsyncByAddressable());
+            StartBootRoutine(StartAsyncByAddressable(), HintCode.DownloadGameFile);
             percent = 100f;
         }
         Util.Log(string.Format(CultureInfo.InvariantCulture, "更新进度：{0}", percent));
@@ -78,6 +78,24 @@ public partial class GameManager
     {
         facade.SendMessageCommand(NotiConst.ERROR_MESSAGE, msg, RestartGame);
     }
+
+    /// <summary>
+    /// Starts a boot routine under the guard: an exception escaping it shows the stage's
+    /// "ErrorMessage" box, whose button restarts the boot through the restart scene.
+    /// </summary>
+    [Quorvel.Lua.Binding.LuaHide]
+    public void StartBootRoutine(System.Collections.IEnumerator routine, HintCode stage) =>
+        StartRoutine(BootRoutineGuard.Guard(routine, stage, RestartGame));
+
+    // The catalog check failed (the catalog hash or catalog unreachable or refused).
+    private void OnCheckUpdateFailed(string problem) =>
+        NotifyErrorOfAddressableUpdate(BootRoutineGuard.FaultText(HintCode.UpdateGameFile, null) + DebugDetail(problem));
+
+    // The addressable system did not initialise (the package catalog missing or unreadable).
+    private void OnInitializeFailed(string problem) =>
+        NotifyErrorOfAddressableUpdate(BootRoutineGuard.FaultText(HintCode.UpdateLaunchFile, null) + DebugDetail(problem));
+
+    private static string DebugDetail(string problem) => AppConst.DebugMode && problem.Length > 0 ? "\n" + problem : "";
 
     private static long NowMilliseconds() => AddressableHelper.Clock.GetUtcNow().ToUnixTimeMilliseconds();
 

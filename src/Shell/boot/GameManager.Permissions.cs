@@ -15,7 +15,7 @@ public partial class GameManager
     }
 
     /// <summary>The permissions the app declares, "name:flag" entries separated by ","; empty without a native layer.</summary>
-    public static string GetAllNeedPermissions() => ThirdpartyNative.Query("GetAllNeedPermissions", "") ?? "";
+    public static string GetAllNeedPermissions() => NativePermissions.GetAllNeedPermissions();
 
     /// <summary>Whether all the listed permissions are granted; true for an empty list or without a native layer.</summary>
     public static bool IsPermissionsGranted(string permissions)
@@ -36,12 +36,10 @@ public partial class GameManager
     }
 
     /// <summary>The display name of a permission group; the group itself without a native layer.</summary>
-    public static string GetPermissionGroupName(string permissionGroupName) =>
-        ThirdpartyNative.Query("GetPermissionGroupName", permissionGroupName, permissionGroupName) ?? permissionGroupName;
+    public static string GetPermissionGroupName(string permissionGroupName) => NativePermissions.GetPermissionGroupName(permissionGroupName);
 
     /// <summary>The description of a permission group; the group itself without a native layer.</summary>
-    public static string GetPermissionGroupDesc(string permissionGroupName) =>
-        ThirdpartyNative.Query("GetPermissionGroupDesc", permissionGroupName, permissionGroupName) ?? permissionGroupName;
+    public static string GetPermissionGroupDesc(string permissionGroupName) => NativePermissions.GetPermissionGroupDesc(permissionGroupName);
 
     /// <summary>Whether the system wants an explanation before asking; false for an empty list or without a native layer.</summary>
     public static bool ShouldShowRequestPermissionRationale(string permissions)
@@ -51,7 +49,7 @@ public partial class GameManager
     }
 
     /// <summary>Tells the native layer that the player consented, so its SDKs may start.</summary>
-    public static void InitFromCSharp() => ThirdpartyNative.Call("InitFromCSharp", "release");
+    public static void InitFromCSharp() => NativePermissions.InitFromCSharp();
 
     /// <summary>The native permission answer, handed to the scripts.</summary>
     [NativeReceiver]

@@ -50,6 +50,7 @@ public partial class GameManager
     /// <summary>Starts the scripts: "Main.lua" and its Main, then "Logic/Game" and Game.OnInitOK with this object.</summary>
     public void OnLaunchResourceInited()
     {
+        var previous = _currentState;
         _currentState = ResourceState.Initialized;
         var lua = LuaManager;
         if (lua is null)
@@ -57,9 +58,18 @@ public partial class GameManager
             Log.Error("scripts cannot start: no Lua manager");
             return;
         }
-        lua.InitStart();
-        lua.DoFile("Logic/Game");
-        Util.CallMethod("Game", "OnInitOK", SceneObject);
+        try
+        {
+            lua.InitStart();
+            lua.DoFile("Logic/Game");
+            Util.CallMethod("Game", "OnInitOK", SceneObject);
+        }
+        catch
+        {
+            // Scripts that did not start get no ticks; the boot guard shows the fault.
+            _currentState = previous;
+            throw;
+        }
     }
 
     /// <summary>Puts every Lua file of one script text asset into the Lua file cache at once (screens that start scripts without the boot).</summary>

@@ -38,6 +38,10 @@ public partial class GameManager : Manager
     public void Init()
     {
         EngineObject.DontDestroyOnLoad(SceneObject);
+        if (NetManager is { } network)
+        {
+            network.ClosedByOwner = true; // see OnDestroy
+        }
         Screen.SleepTimeout = ScreenState.NeverSleep;
         Time.TargetFrameRate = TARGET_FRAME_RATE;
         if (Preferences.GetInt(AddressableHelper.APP_HOTFIXING) > 0)
@@ -47,9 +51,9 @@ public partial class GameManager : Manager
         }
         if (Application.Platform == RuntimePlatform.Android)
         {
-            StartRoutine(AddressableHelper.InitAndroidFileList());
+            StartBootRoutine(AddressableHelper.InitAndroidFileList(), HintCode.UpdateLaunchFile);
         }
-        StartRoutine(AddressableHelper.InitializeAddressable(CheckUpdate));
+        StartBootRoutine(AddressableHelper.InitializeAddressable(CheckUpdate, OnInitializeFailed), HintCode.UpdateLaunchFile);
     }
 
     /// <summary>The per-frame tick, callable from scripts as "Update".</summary>
@@ -83,6 +87,7 @@ public partial class GameManager : Manager
     protected override void OnDestroy()
     {
         NetManager?.Unload();
+        NetManager?.Close();
         LuaManager?.Close();
         AppFacade.ClearInstance();
         Controller.ClearInstance();

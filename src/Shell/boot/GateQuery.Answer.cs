@@ -26,6 +26,10 @@ public static partial class GateQuery
             throw new GateAnswerException("the answer is not a GateInfo JSON object: " + ex.Message);
         }
         var data = info.ServerInfo ?? throw new GateAnswerException("the answer has no ServerInfo");
+        if (data.ServerList.Contains(null!) || data.PackageUpdate.Contains(null!) || data.Channel.Contains(null!))
+        {
+            throw new GateAnswerException("the answer's server, channel or package-update list holds a null entry");
+        }
 
         ApplyPackageUpdate(data.PackageUpdate);
         var entry = SelectEntry(data.ServerList)

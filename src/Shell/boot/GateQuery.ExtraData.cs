@@ -15,7 +15,7 @@ public static partial class GateQuery
         JsonObject extra;
         try
         {
-            extra = JsonNode.Parse(extraData) as JsonObject
+            extra = JsonUtil.ParseLastWins(extraData) as JsonObject
                 ?? throw new GateAnswerException("ExtraData is not a JSON object: " + extraData);
         }
         catch (JsonException ex)

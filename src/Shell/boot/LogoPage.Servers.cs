@@ -29,7 +29,7 @@ public partial class LogoPage
             SendError(HintCode.Gate, DoFetchGateAddress);
             return;
         }
-        StartRoutine(GateQuery.GetDataFromGateServer(this, address));
+        StartRoutine(BootRoutineGuard.Guard(GateQuery.GetDataFromGateServer(this, address), HintCode.Gate, DoFetchGateAddress));
     }
 
     /// <inheritdoc/>
@@ -54,13 +54,16 @@ public partial class LogoPage
         if (bigVersion < Global.MinServerVersion)
         {
             Log.Info("强制更新");
-            ShowMessageBox(Global.PackageUpdateHint, Global.PackageButtonDesc, OpenPackageUpdateLink);
+            // Without a link there is nothing to open: the button asks the gate again.
+            ShowMessageBox(UpdateText(Global.PackageUpdateHint), UpdateCaption(Global.PackageButtonDesc),
+                HasPackageUpdateLink() ? OpenPackageUpdateLink : RestartGame);
             return false;
         }
         if (bigVersion < Global.MaxServerVersion && Global.EnablePackageUpdateHint)
         {
             Log.Info("可选更新");
-            ShowQueryBox(Global.PackageOptionalUpdateHint, OpenPackageUpdateLink, () => ProceedToGame(false));
+            ShowQueryBox(UpdateText(Global.PackageOptionalUpdateHint),
+                HasPackageUpdateLink() ? OpenPackageUpdateLink : () => ProceedToGame(false), () => ProceedToGame(false));
             return false;
         }
         if (Global.TapNeedUpdate())
@@ -138,8 +141,22 @@ public partial class LogoPage
 
     private static void OpenPackageUpdateLink() => Application.OpenUrl(Global.PackageUpdateLink);
 
+    // The gate's package-update list may have no row for this channel: every text is then empty.
+    private static bool HasPackageUpdateLink()
+    {
+        if (!string.IsNullOrWhiteSpace(Global.PackageUpdateLink)) return true;
+        Log.Warning("LogoPage: the gate gives no package update link for this channel");
+        return false;
+    }
+
+    private static string UpdateText(string text) =>
+        string.IsNullOrWhiteSpace(text) ? Global.GetHintMessage(HintCode.UpdateLaunchFile) : text;
+
+    private static string UpdateCaption(string caption) =>
+        string.IsNullOrWhiteSpace(caption) ? (IsChina ? "确定" : "確定") : caption;
+
     private void ShowTapUpdateQuery() =>
-        ShowQueryBox(Global.PackageOptionalUpdateHint, OpenTapUpdate, () => ProceedToGame(false));
+        ShowQueryBox(UpdateText(Global.PackageOptionalUpdateHint), OpenTapUpdate, () => ProceedToGame(false));
 
     private void OpenTapUpdate()
     {

@@ -94,7 +94,8 @@ public sealed partial class Util
     internal static string PersistentFile(string name)
     {
         // The names come from the build or the scripts; a bare file name keeps the write inside the folder.
-        if (name.Length == 0 || Path.GetFileName(name) != name)
+        // "." and ".." pass the file-name test but name the folder itself or its parent.
+        if (name.Length == 0 || name is "." or ".." || Path.GetFileName(name) != name)
         {
             throw new ArgumentException($"not a plain file name: \"{name}\"", nameof(name));
         }

@@ -53,7 +53,7 @@ public partial class PolicyCheckUI
     /// </summary>
     public void ConstructPermissionList()
     {
-        var answer = GameManager.GetAllNeedPermissions();
+        var answer = NativePermissions.GetAllNeedPermissions();
         Log.Info("All Permissions = " + answer);
         foreach (var entry in answer.Split(','))
         {
@@ -65,7 +65,7 @@ public partial class PolicyCheckUI
             var group = GetPermissionGroup(permission);
             if (group.Length == 0) continue;
             m_bHasPermissionGranted = true;
-            AddGroupRow(group, GameManager.GetPermissionGroupName(group), GameManager.GetPermissionGroupDesc(group));
+            AddGroupRow(group, NativePermissions.GetPermissionGroupName(group), NativePermissions.GetPermissionGroupDesc(group));
         }
     }
 

@@ -17,7 +17,7 @@ public abstract class PolicyPage : Behaviour
     public void OnRequestPermissionsResult(string result)
     {
         Log.Info("OnRequestPermissionsResult = " + result);
-        GameManager.InitFromCSharp();
+        NativePermissions.InitFromCSharp();
         SceneManager.LoadScene(1);
     }
 

@@ -43,12 +43,12 @@ public partial class SDKManager
 
     // The message's "funcId", -1 when it has none; null (after a log line) when the text is not a
     // JSON object or its "funcId" is not an integer, so nothing reaches the scripts.
-    private static int? ReadFuncId(string? jsonStr, out JsonObject? message)
+    internal static int? ReadFuncId(string? jsonStr, out JsonObject? message)
     {
         message = null;
         try
         {
-            message = JsonNode.Parse(jsonStr ?? "") as JsonObject;
+            message = JsonUtil.ParseLastWins(jsonStr ?? "") as JsonObject;
             if (message is null)
             {
                 Log.Error("SDKManager: native message dropped, not a JSON object: " + jsonStr);

@@ -59,6 +59,7 @@ public sealed class AddressableCatalogUpdateTests : IDisposable
         { "tampered", "tamper" },
         { "signed by another key", "other" },
         { "garbage signature", "garbage" },
+        { "signed, with a null member", "null member" },
     };
 
     [Theory]
@@ -81,6 +82,12 @@ public sealed class AddressableCatalogUpdateTests : IDisposable
                 break;
             case "garbage":
                 _transport.Put(url + ".sig", "not base64 !!");
+                break;
+            case "null member":
+                var withNull = System.Text.RegularExpressions.Regex.Replace(Encoding.UTF8.GetString(_transport.Files[url]), "\"bundle\":\\s*\"extra\"", "\"bundle\": null");
+                Assert.Contains("\"bundle\": null", withNull, StringComparison.Ordinal);
+                _transport.Files[url] = Encoding.UTF8.GetBytes(withNull);
+                _transport.Put(url + ".sig", CatalogSignature.Sign(_transport.Files[url], _content.SigningKey));
                 break;
         }
         var system = CreateSystem();

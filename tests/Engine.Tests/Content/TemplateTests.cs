@@ -127,6 +127,8 @@ public sealed class TemplateTests : IDisposable
     [InlineData("name: A\nposition: [1, 2]\n", "panel.yaml:2: expected 3 numbers")]
     [InlineData("components: []\n", "panel.yaml:1: the object has no \"name\"")]
     [InlineData("name: [unclosed\n", "panel.yaml:")]
+    [InlineData("name: A\n : 40\n", "panel.yaml:2: not valid YAML")]
+    [InlineData("name: A\nfields: { a: \"x\"\n c: d: 1 }\n", "panel.yaml:3: not valid YAML")]
     public void BadContent_IsAClearErrorNamingTheFileAndLine(string yaml, string expected)
     {
         var error = Assert.Throws<ContentException>(() => new ContentLoader(_world.Host).LoadTemplate(yaml, "panel.yaml"));

@@ -56,17 +56,30 @@ public sealed class GameManagerLifecycleTests : IAsyncLifetime
         var before = (double)_boot.Lua.Lua!.DoString("return Game.frames")[0]!;
 
         _boot.Host.StepFrames(5, TestWorld.FrameSeconds);
+        // The window losing the focus (or being minimised) pauses; getting it back resumes.
+        var window = (Quorvel.Engine.Backends.HeadlessWindow)_boot.Host.Backends.Window;
+        window.IsForeground = false;
+        _boot.Host.Step(TestWorld.FrameSeconds);
+        Assert.Equal([true], _boot.Lua.Lua!.DoString("return Game.paused"));
+        window.IsForeground = true;
+        _boot.Host.Step(TestWorld.FrameSeconds);
+        Assert.Equal([false], _boot.Lua.Lua!.DoString("return Game.paused"));
         _boot.Host.Pause(true);
 
-        Assert.Equal([before + 5, true], _boot.Lua.Lua!.DoString("return Game.frames, Game.paused"));
+        Assert.Equal([before + 7, true], _boot.Lua.Lua!.DoString("return Game.frames, Game.paused"));
         Assert.InRange((double)_boot.Lua.Lua!.DoString("return Game.unscaledElapsed")[0]!, 4.9 * TestWorld.FrameSeconds, 20 * TestWorld.FrameSeconds);
         var lua = _boot.Lua;
         var context = ShellContext.Of(_boot.Host);
+        AppConst.StateOf(context).EnableLog = true; // the unload probe's log line
 
         _boot.Stop();
 
         Assert.Equal("quit", AppConst.StateOf(context).SocketAddress);
         Assert.Equal("network unloaded", AppConst.StateOf(context).UserId);
+        // The scripts' unload ran while the connection was still there to take a last message.
+        var unloaded = _boot.LogLines.FindIndex(l => l.Contains("network unload ran", StringComparison.Ordinal));
+        var closed = _boot.LogLines.FindIndex(l => l.Contains("~NetworkManager was destroy", StringComparison.Ordinal));
+        Assert.True(unloaded >= 0 && unloaded < closed, $"unload at {unloaded}, close at {closed}");
         Assert.Null(lua.Lua);
         Assert.Null(context.Get(static _ => new InstanceSlot<AppFacade>()).Value);
         Assert.True(_boot.Logged("~GameManager was destroyed"));
@@ -100,7 +113,7 @@ public sealed class GameManagerLifecycleTests : IAsyncLifetime
             function Game.IsHost(o) return o == Game.host end
             function Game.OnApplicationQuit() Stravane.AppConst.SocketAddress = "quit" end
             local unload = Network.Unload
-            function Network.Unload() unload() Stravane.AppConst.UserId = "network unloaded" end
+            function Network.Unload() unload() Stravane.AppConst.UserId = "network unloaded" Stravane.Util.Log("network unload ran") end
             return Game
             """, StringComparison.Ordinal);
 }

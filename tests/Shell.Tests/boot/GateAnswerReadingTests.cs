@@ -32,7 +32,19 @@ public sealed class GateAnswerReadingTests
         { Answer(platform: "ios"), "no server-list entry" },
         { DataDecode.EncryptLuaProto("[]", false, Stravane.BuildSettings.Current.Thirdparty.EntryP), "not a GateInfo JSON object" },
         { DataDecode.EncryptLuaProto("{}", false, Stravane.BuildSettings.Current.Thirdparty.EntryP), "no ServerInfo" },
+        { DataDecode.EncryptLuaProto("{\"ServerInfo\":{\"ServerList\":[null]}}", false, Stravane.BuildSettings.Current.Thirdparty.EntryP), "holds a null entry" },
+        { DataDecode.EncryptLuaProto("{\"ServerInfo\":{\"ServerList\":[],\"PackageUpdate\":[null]}}", false, Stravane.BuildSettings.Current.Thirdparty.EntryP), "holds a null entry" },
     };
+
+    [Fact]
+    public void AnExtraDataMemberNamedTwice_KeepsItsLastValue()
+    {
+        using var state = new GlobalTestState();
+        GateQuery.ApplyAnswer(Answer(extraData: "{\"WhiteList\":\"first\",\"SkipMaintain\":\"1\",\"WhiteList\":\"last\"}"));
+
+        Assert.Equal("last", Global.BD);
+        Assert.True(Global.EnableSkipMaintain);
+    }
 
     [Theory]
     [MemberData(nameof(Unreadable))]

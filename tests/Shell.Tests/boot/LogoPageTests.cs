@@ -98,23 +98,52 @@ public sealed class LogoPageTests(DevServersFixture servers) : IClassFixture<Dev
     [Fact]
     public void ForcedUpdate_OpensTheLink_AndTheBootStays()
     {
-        using var h = new LogoPageHarness(servers, scenario: "update-forced", updateMode: false);
+        // TapTap's channel has a row in the gate's package-update list.
+        using var h = new LogoPageHarness(servers, scenario: "update-forced", channel: 2, updateMode: false);
         h.RunUntilSettled();
-        Assert.Equal(Global.PackageUpdateHint, h.Page.MessageBoxText);
+        Assert.Equal("请在 TapTap 更新。", h.Page.MessageBoxText);
 
         h.Click("Panel/MessageBox/BTN_Confirm");
         h.World.Step(200);
 
-        Assert.Equal([Global.PackageUpdateLink], h.OpenedUrls);
+        Assert.Single(h.OpenedUrls);
+        Assert.EndsWith("/package/quorvel-tap.apk", h.OpenedUrls[0], StringComparison.Ordinal);
         Assert.False(h.GameManagerObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void UpdateBoxesOfAChannelTheGateHasNoRowFor_ShowTheGenericText_AndOpenNoEmptyAddress()
+    {
+        // Channel 7 has no row in the gate's package-update list: every text and the link are empty.
+        using (var forced = new LogoPageHarness(servers, scenario: "update-forced", channel: 7, updateMode: false))
+        {
+            forced.World.Host.SceneLoader.Register(new Quorvel.Engine.Scenes.SceneDefinition("StepScene", _ => { }));
+            forced.RunUntilSettled();
+            Assert.Equal("更新启动文件", forced.Page.MessageBoxText);
+            Assert.Equal("确定", forced.Page.Transform.Find("Panel/MessageBox/BTN_Confirm/Label")!.SceneObject.GetComponent<Quorvel.UI.Widgets.UILabel>()!.Text);
+
+            forced.Click("Panel/MessageBox/BTN_Confirm");
+
+            Assert.Empty(forced.OpenedUrls);
+            Assert.True(forced.World.Host.SceneLoader.IsLoadPending); // the button asks the gate again
+        }
+        using var optional = new LogoPageHarness(servers, scenario: "update-optional", channel: 7);
+        optional.RunUntilSettled();
+        Assert.Equal("更新启动文件", optional.Page.QueryBoxText);
+
+        optional.Click("Panel/QueryBox/BTN_Confirm");
+        optional.RunUntilSettled();
+
+        Assert.Empty(optional.OpenedUrls);
+        Assert.True(optional.GameManagerObject.ActiveSelf);
     }
 
     [Fact]
     public void OptionalUpdateCancelled_ProceedsWithoutTheProxyFlag()
     {
-        using var h = new LogoPageHarness(servers, scenario: "update-optional");
+        using var h = new LogoPageHarness(servers, scenario: "update-optional", channel: 2);
         h.RunUntilSettled();
-        Assert.Equal(Global.PackageOptionalUpdateHint, h.Page.QueryBoxText);
+        Assert.Equal("TapTap 上有新版本。", h.Page.QueryBoxText);
 
         h.Click("Panel/QueryBox/BTN_Cancel");
         h.RunUntilSettled();

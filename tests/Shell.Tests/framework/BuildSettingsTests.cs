@@ -80,6 +80,7 @@ public sealed class BuildSettingsTests : IDisposable
     [InlineData("""{ "Sever": {} }""", "Sever")]
     [InlineData("""{ "AppConfig": { "ChannelID": 134, """, "not valid JSON")]
     [InlineData("""[1, 2]""", "JSON object")]
+    [InlineData("""{ "AppConfig": { "ChannelID": 134, "ChannelID": 106 } }""", "Duplicate property 'ChannelID'")]
     public void BadOverride_IsAnErrorNamingTheProblem(string overlayText, string expected)
     {
         var overlay = Write("bad.json", overlayText);

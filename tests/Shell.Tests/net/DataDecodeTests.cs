@@ -204,6 +204,49 @@ public sealed class DataDecodeTests
     }
 
     [Fact]
+    public void GZip_ReadsASeriesOfMembersAsGzipDoes_CheckingEachMembersTrailer()
+    {
+        var first = DataDecode.CompressStringUseGZip("the first member, ");
+        var second = ZipHelper.Compress(System.Text.Encoding.UTF8.GetBytes("then the second 二"));
+        byte[] series = [.. first, .. second, .. DataDecode.CompressBufferUseGZip([])];
+        const string whole = "the first member, then the second 二";
+
+        Assert.Equal(whole, GunzipWithTheTool(series));
+        Assert.Equal(whole, DataDecode.UncompressStringUseGZip(series));
+        Assert.Equal(whole, System.Text.Encoding.UTF8.GetString(ZipHelper.Decompress(series)));
+        Assert.Equal(whole, ZipHelper.GZipDecompressString(Convert.ToBase64String(series)));
+        Assert.Equal(whole, DataDecode.DecryptLuaProto(AesOfGate(series), true, GateKey));
+
+        var firstCrcFlipped = (byte[])series.Clone();
+        firstCrcFlipped[first.Length - 8] ^= 1;
+        var secondLengthFlipped = (byte[])series.Clone();
+        secondLengthFlipped[first.Length + second.Length - 4] ^= 1;
+        byte[][] damaged = [firstCrcFlipped, secondLengthFlipped, series[..^3], [.. first, .. second[..^8]]];
+        Assert.All(damaged, d => Assert.Throws<InvalidDataException>(() => DataDecode.UncompressBufferUseGZip(d)));
+    }
+
+    private static string AesOfGate(byte[] plain)
+    {
+        using var aes = System.Security.Cryptography.Aes.Create();
+        aes.Key = System.Text.Encoding.UTF8.GetBytes(GateKey);
+        return Convert.ToBase64String(aes.EncryptCbc(plain, System.Text.Encoding.UTF8.GetBytes("7315926048317529"), System.Security.Cryptography.PaddingMode.PKCS7));
+    }
+
+    private static string GunzipWithTheTool(byte[] stream)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("gzip", "-dc") { RedirectStandardInput = true, RedirectStandardOutput = true };
+        using var gzip = System.Diagnostics.Process.Start(start)!;
+        using (var stdin = gzip.StandardInput.BaseStream)
+        {
+            stdin.Write(stream);
+        }
+        var output = gzip.StandardOutput.ReadToEnd();
+        gzip.WaitForExit();
+        Assert.Equal(0, gzip.ExitCode);
+        return output;
+    }
+
+    [Fact]
     public void DecryptLuaBuffer_ReturnsTheSameBuffer()
     {
         byte[] buffer = [1, 2, 3];

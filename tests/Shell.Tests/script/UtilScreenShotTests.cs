@@ -104,4 +104,25 @@ public sealed class UtilScreenShotTests : IDisposable
             Positions.Add(camera.Transform.LocalPosition.X);
         }
     }
+
+    [Theory]
+    [InlineData(".")]
+    [InlineData("..")]
+    [InlineData("../outside.png")]
+    [InlineData("")]
+    public void PersistentFile_RefusesNamesThatAreNotAPlainFileName(string name) =>
+        Assert.Throws<ArgumentException>(() => Util.PersistentFile(name));
+
+    [Fact]
+    public void AFailedReplacingWrite_LeavesTheOldFileAndNoTemporary()
+    {
+        // The target is a folder: the rename over it fails after the temporary was written.
+        var target = Path.Combine(Persistent, "share.png");
+        Directory.CreateDirectory(target);
+
+        Assert.ThrowsAny<IOException>(() => Util.WriteFileReplacing(target, [1, 2, 3]));
+
+        Assert.True(Directory.Exists(target));
+        Assert.Equal(["share.png"], Directory.EnumerateFileSystemEntries(Persistent).Select(Path.GetFileName));
+    }
 }

@@ -27,6 +27,8 @@ public sealed class SdkManagerRoutingTests
             ("""{"funcId":-1}""", null, null),
             ("""{"msg":"x"}""", null, null),
             ("""{"funcId":null}""", null, null),
+            // A member named twice keeps its last value, as the platform's JSON reader does.
+            ("""{"funcId":1,"funcId":12}""", "Game.OnShareResult", "Fail"),
         ];
         foreach (var entry in (string[])["OnJavaMsg", "OnIOSMsg"])
         {
@@ -81,6 +83,7 @@ public sealed class SdkManagerRoutingTests
     [InlineData("""{"funcId":"three"}""")]
     [InlineData("""{"funcId":3.5}""")]
     [InlineData("""{"funcId":99999999999}""")]
+    [InlineData("""{"funcId":3,"msg":"\ud800"}""")]
     public void AMessageThatIsNotAJsonObjectWithAnIntegerId_IsLoggedAndDropped(string text)
     {
         using var world = new SdkWorld();

@@ -41,4 +41,10 @@ public sealed record BuildOptions
     /// content is rebuilt still reads the bundles its catalog names. Off: the folders hold exactly this build.
     /// </summary>
     public bool KeepEarlierBundles { get; init; }
+
+    /// <summary>
+    /// Builds without the content check, so a fault the client must survive (a script that does not
+    /// compile) can be published for the dev servers' fault scenarios. Never for content players get.
+    /// </summary>
+    public bool SkipContentCheck { get; init; }
 }

@@ -34,7 +34,10 @@ public sealed partial class ContentBuild
     /// <summary>Runs the build.</summary>
     public BuildResult Run()
     {
-        ContentCheck.Run(_source, _manifest);
+        if (!_options.SkipContentCheck)
+        {
+            ContentCheck.Run(_source, _manifest);
+        }
         var version = _options.ContentVersion ?? _manifest.ContentVersion;
         var (plainBundles, assets, luaFiles) = CollectBundles();
         var inPackage = PackageBundleNames(plainBundles.Keys);

@@ -12,7 +12,7 @@ namespace Quorvel.DevServer.Cdn;
 /// answers), exactly as any static web server would serve it. Nothing outside the folder, and no
 /// dot-files, can be reached. The scenario may make some files fail.
 /// </summary>
-internal sealed class CdnEndpoint(string folder, Func<Scenario> scenario, DevLog log)
+internal sealed class CdnEndpoint(string folder, Func<Scenario> scenario, DevLog log, string? signingKeyPath = null)
 {
     private const string Server = "cdn";
 
@@ -36,6 +36,11 @@ internal sealed class CdnEndpoint(string folder, Func<Scenario> scenario, DevLog
             if (cdn.Fails(path))
             {
                 context.Response.StatusCode = cdn.FailStatusCode;
+                return;
+            }
+            if (cdn.Folder is not null || (cdn.CatalogNullMember is not null && CdnVariant.IsCatalogPath(path)))
+            {
+                await CdnVariant.ServeAsync(context, folder, cdn, signingKeyPath).ConfigureAwait(false);
                 return;
             }
             await next(context).ConfigureAwait(false);

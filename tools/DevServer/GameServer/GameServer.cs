@@ -17,6 +17,7 @@ public sealed class GameServer : IDisposable
     private Task _acceptLoop = Task.CompletedTask;
     private int _nextSessionId;
     private volatile SplitMode _splitMode;
+    private volatile bool _resetAfterAccept;
 
     /// <summary>The port it listens on, once started.</summary>
     public int Port { get; private set; }
@@ -26,6 +27,13 @@ public sealed class GameServer : IDisposable
     {
         get => _splitMode;
         set => _splitMode = value;
+    }
+
+    /// <summary>Whether each accepted connection gets one frame and is then reset at once (the scenario's fault).</summary>
+    public bool ResetAfterAccept
+    {
+        get => _resetAfterAccept;
+        set => _resetAfterAccept = value;
     }
 
     /// <summary>Seed of the random write lengths of sessions that start after it is set.</summary>
@@ -117,10 +125,30 @@ public sealed class GameServer : IDisposable
             {
                 return;
             }
+            if (_resetAfterAccept)
+            {
+                ResetAtOnce(client);
+                continue;
+            }
             var session = new GameSession(this, Interlocked.Increment(ref _nextSessionId), client, SplitSeed);
             _sessions[session.Id] = session;
             _ = RunSessionAsync(session, stop);
         }
+    }
+
+    // A frame that starts like the server's greeting, then a reset (linger 0) instead of a close.
+    private static void ResetAtOnce(TcpClient client)
+    {
+        try
+        {
+            client.Client.LingerState = new LingerOption(true, 0);
+            client.Client.Send([0x04, 0x00, 0xE9, 0x03, 0x00, 0x00]);
+        }
+        catch (SocketException)
+        {
+            // The client went first; the reset below still ends it.
+        }
+        client.Close();
     }
 
     private async Task RunSessionAsync(GameSession session, CancellationToken stop)

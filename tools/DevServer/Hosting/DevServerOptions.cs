@@ -11,6 +11,9 @@ public sealed class DevServerOptions
     /// <summary>The static CDN folder; null means "cdn" under the state folder.</summary>
     public string? CdnDirectory { get; init; }
 
+    /// <summary>The catalog signing key (PEM) the CDN signs a catalog again with after a scenario changed it; null: it cannot.</summary>
+    public string? CatalogSigningKeyPath { get; init; }
+
     /// <summary>The scenario files' folder; null means "scenarios" beside the program.</summary>
     public string? ScenarioDirectory { get; init; }
 

@@ -46,13 +46,14 @@ public sealed partial class DevServers
         }
         _scenarios = new ScenarioStore(_options.ScenarioDirectory ?? Path.Combine(AppContext.BaseDirectory, "scenarios"), Variables());
         _scenario = _scenarios.Load(_options.Scenario);
+        Game.ResetAfterAccept = _scenario.Game.ResetAfterAccept;
 
         var cert = Certificates.ServerCertificate;
         var scenario = () => CurrentScenario;
         await AddAsync("gate", _options.GatePort, cert, new GateEndpoint(Settings, scenario, Log).Map, cancellationToken).ConfigureAwait(false);
         await AddAsync("dplus", _options.DPlusPort, null, new DPlusEndpoint(Settings, scenario, Log).Map, cancellationToken).ConfigureAwait(false);
         await AddAsync("doh", _options.DohPort, cert, new DohEndpoint(Settings, scenario, Log).Map, cancellationToken).ConfigureAwait(false);
-        await AddAsync("cdn", _options.CdnPort, cert, new CdnEndpoint(CdnDirectory, scenario, Log).Map, cancellationToken).ConfigureAwait(false);
+        await AddAsync("cdn", _options.CdnPort, cert, new CdnEndpoint(CdnDirectory, scenario, Log, _options.CatalogSigningKeyPath).Map, cancellationToken).ConfigureAwait(false);
         await AddAsync("upload", _options.UploadPort, cert, new UploadEndpoint(UploadDirectory, scenario, Log, _options.Clock).Map, cancellationToken).ConfigureAwait(false);
         await AddAsync("analytics", _options.AnalyticsPort, cert, new AnalyticsEndpoint(Analytics, Log).Map, cancellationToken).ConfigureAwait(false);
         if (Settings.ProxyHost.Length > 0)

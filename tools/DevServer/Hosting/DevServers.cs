@@ -98,6 +98,7 @@ public sealed partial class DevServers : IAsyncDisposable
             var store = _scenarios ?? throw new InvalidOperationException("the servers are not started");
             var scenario = store.Load(value);
             _scenario = scenario;
+            Game.ResetAfterAccept = scenario.Game.ResetAfterAccept;
             WritePortsFile();
             Log.Line("host", $"scenario {scenario.Name}: {scenario.Description}");
         }

@@ -16,6 +16,15 @@ public sealed class CdnBehaviour
     public IReadOnlyList<string> DelayPathEndings { get; init; } = [];
 
     /// <summary>Whether a request for <paramref name="path"/> fails.</summary>
+    /// <summary>A sub-folder of the CDN folder served instead of it (a content variant), or null.</summary>
+    public string? Folder { get; init; }
+
+    /// <summary>
+    /// A member of the remote catalog ("assets/0/bundle": names and list indexes) served as null;
+    /// the catalog's signature is made again when the CDN has the signing key.
+    /// </summary>
+    public string? CatalogNullMember { get; init; }
+
     public bool Fails(string path) => EndsWithAny(path, FailPathEndings);
 
     /// <summary>Whether a request for <paramref name="path"/> waits first.</summary>

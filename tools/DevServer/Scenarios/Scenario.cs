@@ -22,6 +22,16 @@ public sealed class Scenario
 
     /// <summary>Which CDN files fail.</summary>
     public CdnBehaviour Cdn { get; init; } = new();
+
+    /// <summary>How the game server treats new connections.</summary>
+    public GameBehaviour Game { get; init; } = new();
+}
+
+/// <summary>The game server's part of a scenario.</summary>
+public sealed class GameBehaviour
+{
+    /// <summary>Each accepted connection gets one frame and is then reset at once.</summary>
+    public bool ResetAfterAccept { get; init; }
 }
 
 /// <summary>The gate's answer and the way it is delivered.</summary>

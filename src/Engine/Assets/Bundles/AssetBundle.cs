@@ -12,6 +12,7 @@ public sealed partial class AssetBundle
     private readonly bool _ownsStream;
     private readonly BundleTableOfContents _toc;
     private readonly Dictionary<string, object> _loaded = new(StringComparer.OrdinalIgnoreCase);
+    private readonly HashSet<string> _decoding = new(StringComparer.OrdinalIgnoreCase);
 
     private AssetBundle(string name, Stream stream, bool ownsStream, BundleTableOfContents toc)
     {
@@ -85,16 +86,26 @@ public sealed partial class AssetBundle
             Log.Error($"bundle {Name} has no asset named {assetName}");
             return null;
         }
+        if (!_decoding.Add(entry.Name))
+        {
+            // A sprite whose texture names itself, or two assets naming each other.
+            throw new BundleFormatException($"asset {entry.Name} refers back to itself");
+        }
         try
         {
             var asset = AssetDecoder.Decode(this, entry, ReadPayload(entry));
             _loaded[entry.Name] = asset;
             return asset;
         }
-        catch (Exception ex) when (ex is BundleFormatException or InvalidDataException or IOException or ArgumentException)
+        catch (Exception ex) when (ex is BundleFormatException or InvalidDataException or IOException or ArgumentException
+            or FormatException or OverflowException or NotSupportedException)
         {
             Log.Error($"bundle {Name}: asset {assetName} cannot be loaded: {ex.Message}");
             return null;
+        }
+        finally
+        {
+            _decoding.Remove(entry.Name);
         }
     }
 

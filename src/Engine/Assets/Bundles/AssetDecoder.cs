@@ -35,6 +35,10 @@ internal static class AssetDecoder
             case AssetKind.SpriteAtlas:
             {
                 var atlas = PayloadJson.Parse<AtlasPayload>(payload, entry.Name);
+                if (atlas.Sprites is null || atlas.Sprites.Contains(null!))
+                {
+                    throw new BundleFormatException($"atlas {entry.Name}: a sprite entry is null");
+                }
                 var texture = TextureOf(bundle, atlas.Texture, entry.Name);
                 var sprites = atlas.Sprites.Select(s => ToSprite(s.Name ?? throw new BundleFormatException($"atlas {entry.Name}: a sprite has no name"), texture, s));
                 return new SpriteAtlas(entry.Name, texture, sprites.ToList());
@@ -56,7 +60,7 @@ internal static class AssetDecoder
 
     private static Sprite ToSprite(string name, Texture2D texture, SpritePayload payload)
     {
-        if (payload.Rect.Length != 4 || payload.Pivot.Length != 2 || payload.Border.Length != 4)
+        if (payload.Rect is not { Length: 4 } || payload.Pivot is not { Length: 2 } || payload.Border is not { Length: 4 })
         {
             throw new BundleFormatException($"sprite {name}: rect needs 4 numbers, pivot 2, border 4");
         }

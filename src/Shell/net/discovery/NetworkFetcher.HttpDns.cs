@@ -97,16 +97,23 @@ public partial class NetworkFetcher
         var line = "d+ count:" + (_dplusRequestCount + 1).ToString(CultureInfo.InvariantCulture) + ";  result: " + body;
         LogLine(line);
         dplusLog += line + "\n";
+        return DohAddresses(body);
+    }
+
+    /// <summary>The addresses of a DNS-over-HTTPS answer; an answer that is not one gives none.</summary>
+    internal static List<string> DohAddresses(string body)
+    {
         GPResolveData? answer;
         try
         {
             answer = GPResolveData.CreateFromJSON(body);
         }
-        catch (JsonException)
+        catch (JsonException ex)
         {
+            LogLine("d+ answer is not a DNS JSON answer: " + ex.Message);
             return [];
         }
-        // Aliases and other non-address records are skipped.
-        return answer?.Answer.Select(a => a.data).Where(Global.IsIPAddress).ToList() ?? [];
+        // Aliases, other non-address records and null records are skipped.
+        return answer?.Answer.Where(a => a is not null).Select(a => a.data).Where(d => d is not null && Global.IsIPAddress(d)).ToList() ?? [];
     }
 }

@@ -65,7 +65,9 @@ public partial class NetworkFetcher
             OnFetchResult("", Global.NetworkAddressSource.None, false);
             return;
         }
-        _stage = StartRoutine(stage);
+        // A stage that throws ends the fetch with no address, which the asker answers with its box.
+        _stage = StartRoutine(Stravane.GuardedRoutine.Guard(stage, "address fetch of " + _serverDomain,
+            _ => OnFetchResult("", Global.NetworkAddressSource.None, false)));
     }
 
     private static bool Succeeded(Quorvel.Http.HttpRequest request) =>

@@ -47,7 +47,25 @@ public partial class NetworkManager : Manager
 
     protected override void Update() => DeliverEvents();
 
+    /// <summary>
+    /// Set by the manager that tears the scripts down after this one is destroyed (the game
+    /// manager): it runs the scripts' Network.Unload while the connection is still open, then
+    /// calls <see cref="Close"/>.
+    /// </summary>
+    [LuaHide]
+    public bool ClosedByOwner { get; set; }
+
     protected override void OnDestroy()
+    {
+        if (!ClosedByOwner)
+        {
+            Close();
+        }
+    }
+
+    /// <summary>Closes the game server connection for good.</summary>
+    [LuaHide]
+    public void Close()
     {
         SocketClient.OnRemove();
         Log.Info("~NetworkManager was destroy");

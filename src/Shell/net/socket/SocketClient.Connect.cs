@@ -59,11 +59,20 @@ public sealed partial class SocketClient
         }
         catch (Exception ex)
         {
-            if (!connection.IsClosed)
+            if (connection.IsClosed)
+            {
+                return;
+            }
+            if (!WasAccepted(connection, ex))
             {
                 Drop(connection);
                 _logError(ex.Message);
+                return;
             }
+            // The server took the connection and dropped it at once: the scripts see it start
+            // and fail, as they would a moment later.
+            _addEvent(Protocal.Connect, new ByteBuffer());
+            OnDisconnected(connection, DisType.Exception, ex.Message);
             return;
         }
         if (connection.IsClosed)
@@ -75,6 +84,12 @@ public sealed partial class SocketClient
         _addEvent(Protocal.Connect, new ByteBuffer());
         StartReader(connection);
     }
+
+    // A reset, abort or broken pipe (not a refusal) while connecting means a listener accepted and
+    // then dropped us; so does a connected socket whose stream cannot be had.
+    private static bool WasAccepted(SocketConnection connection, Exception ex) =>
+        ex is SocketException { SocketErrorCode: SocketError.ConnectionReset or SocketError.ConnectionAborted or SocketError.Shutdown }
+        || (ex is InvalidOperationException or IOException && connection.Client.Client?.RemoteEndPoint is not null);
 
     private void Drop(SocketConnection connection)
     {

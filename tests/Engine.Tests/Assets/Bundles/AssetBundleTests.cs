@@ -94,6 +94,35 @@ public sealed class AssetBundleTests
         Assert.Contains(errors, e => e.Contains("orphan cannot be loaded: asset orphan: texture nowhere is not in bundle b", StringComparison.Ordinal));
     }
 
+    public static TheoryData<string, string, AssetKind, string> SelfReferringOrNullPayloads => new()
+    {
+        { "self", "self_sprite", AssetKind.Sprite, """{"texture":"self_sprite","rect":[0,0,1,1]}""" },
+        { "pair", "sprite_a", AssetKind.Sprite, """{"texture":"sprite_b","rect":[0,0,1,1]}""" },
+        { "null rect", "no_rect", AssetKind.Sprite, """{"texture":"atlas_tex","rect":null}""" },
+        { "null pivot", "no_pivot", AssetKind.Sprite, """{"texture":"atlas_tex","rect":[0,0,1,1],"pivot":null}""" },
+        { "null sprite", "holes", AssetKind.SpriteAtlas, """{"texture":"atlas_tex","sprites":[null]}""" },
+        { "null atlas rect", "holes2", AssetKind.SpriteAtlas, """{"texture":"atlas_tex","sprites":[{"name":"x","rect":null}]}""" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SelfReferringOrNullPayloads))]
+    public void SelfReferringOrNullPayload_IsNullWithALoggedError(string why, string name, AssetKind kind, string payload)
+    {
+        _ = why;
+        var writer = BundleFixture.AllKinds();
+        writer.Add(name, kind, Encoding.UTF8.GetBytes(payload));
+        writer.Add("sprite_b", AssetKind.Sprite, Encoding.UTF8.GetBytes("""{"texture":"sprite_a","rect":[0,0,1,1]}"""));
+        using var world = new TestWorld();
+        var errors = new List<string>();
+        world.Host.Log.MessageReceived += (message, _, _) => errors.Add(message);
+        var bundle = AssetBundle.LoadFromStream(new MemoryStream(writer.ToArray()), "b");
+
+        Assert.Null(bundle.LoadAsset(name));
+
+        Assert.Contains(errors, e => e.Contains(name + " cannot be loaded", StringComparison.Ordinal));
+        Assert.NotNull(bundle.LoadAsset<Sprite>("icon")); // the rest of the bundle still loads
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
