@@ -14,7 +14,7 @@ namespace Stravane;
 public partial class PanelManager
 {
     // "replacing": the open panel a reload creates again; it goes once its successor is up, and stays when that fails.
-    private IEnumerator Create(string bundleName, string panelName, LuaFunction? func, OpenPanel? replacing = null)
+    private IEnumerator Create(string bundleName, string panelName, LuaFunction? func, PanelCreation? replacing = null)
     {
         var kept = false;
         try
@@ -66,11 +66,12 @@ public partial class PanelManager
             }
             // The unit scale above undid the root's screen scale; it is applied again.
             root?.UpdateScale();
-            var wasActive = replacing is null || replacing.Panel.ActiveSelf;
-            if (replacing is not null && !replacing.Panel.IsDestroyed)
+            var earlier = replacing?.SceneObject;
+            var wasActive = earlier is null || earlier.ActiveSelf;
+            if (earlier is not null && !earlier.IsDestroyed)
             {
-                panel.Transform.SetSiblingIndex(replacing.Panel.Transform.GetSiblingIndex());
-                Destroy(replacing.Panel);
+                panel.Transform.SetSiblingIndex(earlier.Transform.GetSiblingIndex());
+                Destroy(earlier);
             }
             yield return new WaitForEndOfFrame();
             if (panel.IsDestroyed)
@@ -79,7 +80,7 @@ public partial class PanelManager
             }
             var behaviour = panel.AddComponent<LuaBehaviour>();
             behaviour.OnInit(null, deleteBundle, null);
-            Track(new OpenPanel(bundleName, panelName, address, panel, func));
+            Track(panel, bundleName, panelName, address, func);
             kept = true;
             func?.Call(panel);
             // A panel the scripts had hidden (the town under the shop) stays hidden once it is created again.
@@ -87,8 +88,16 @@ public partial class PanelManager
         }
         finally
         {
-            if (!kept && replacing is not null && !replacing.Panel.IsDestroyed) Track(replacing);
-            else if (!kept) func?.Dispose();
+            if (!kept && replacing is not null && !replacing.IsDestroyed && !replacing.SceneObject.IsDestroyed)
+            {
+                // The panel stays as it was, with its callback.
+                replacing.Callback = func;
+                m_open.Add(replacing);
+            }
+            else if (!kept)
+            {
+                func?.Dispose();
+            }
         }
     }
 

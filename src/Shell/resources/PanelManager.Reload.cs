@@ -4,26 +4,25 @@ using Quorvel.Engine.Content;
 using Quorvel.Engine.Logging;
 using Quorvel.Engine.Scenes;
 using Quorvel.Lua;
+using Quorvel.Lua.Binding;
 
 namespace Stravane;
 
-// Live reload of the development client: the open panels are remembered as their creation asked
-// for them (names and creation callback), so a changed template, asset or script table creates
-// them again the same way; templates and assets a reload built win over the loaded bundles' copies.
+// Live reload of the development client: each panel carries how its creation asked for it (names
+// and creation callback, see PanelCreation), so a changed template, asset or script table creates
+// it again the same way; templates and assets a reload built win over the loaded bundles' copies.
 public partial class PanelManager
 {
-    private readonly List<OpenPanel> m_open = [];
+    private readonly List<PanelCreation> m_open = [];
     private readonly Dictionary<string, TemplateAsset> m_reloadedTemplates = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, object> m_reloadedAssets = new(StringComparer.OrdinalIgnoreCase);
 
-    /// <summary>A panel that is open, with what created it.</summary>
-    private sealed record OpenPanel(string BundleName, string PanelName, string Address, SceneObject Panel, LuaFunction? Callback);
-
     /// <summary>The names of the open panels' objects, which are the names of their script tables.</summary>
+    [LuaHide]
     internal IReadOnlyList<string> OpenPanelNames()
     {
         PruneClosed();
-        return [.. m_open.Select(p => p.Panel.Name).Distinct(StringComparer.Ordinal)];
+        return [.. m_open.Select(p => p.SceneObject.Name).Distinct(StringComparer.Ordinal)];
     }
 
     /// <summary>
@@ -32,6 +31,7 @@ public partial class PanelManager
     /// a changed asset, or whose script table is in <paramref name="tables"/>. A template that does not
     /// build is logged and left out: its open panels stay as they are. Returns how many panels are created again.
     /// </summary>
+    [LuaHide]
     internal int Reload(IReadOnlyDictionary<string, TemplateAsset> templates, IReadOnlyDictionary<string, object> assets, IReadOnlyCollection<string> tables)
     {
         ArgumentNullException.ThrowIfNull(templates);
@@ -65,11 +65,11 @@ public partial class PanelManager
                 }
             }
         }
-        var again = m_open.Where(p => changed.Contains(p.Address) || tables.Contains(p.Panel.Name)).ToList();
+        var again = m_open.Where(p => changed.Contains(p.Address) || tables.Contains(p.SceneObject.Name)).ToList();
         foreach (var panel in again)
         {
             m_open.Remove(panel);
-            StartRoutine(Create(panel.BundleName, panel.PanelName, panel.Callback, panel));
+            StartRoutine(Create(panel.BundleName, panel.PanelName, panel.TakeCallback(), panel));
         }
         return again.Count;
     }
@@ -98,27 +98,21 @@ public partial class PanelManager
     }
 
     // Called once a panel is up: from now on the callback lives as long as the panel.
-    private void Track(OpenPanel panel)
+    private void Track(SceneObject panel, string bundleName, string panelName, string address, LuaFunction? callback)
     {
         PruneClosed();
-        m_open.Add(panel);
+        var creation = panel.AddComponent<PanelCreation>();
+        creation.BundleName = bundleName;
+        creation.PanelName = panelName;
+        creation.Address = address;
+        creation.Callback = callback;
+        m_open.Add(creation);
     }
 
-    private void PruneClosed()
-    {
-        for (var i = m_open.Count - 1; i >= 0; i--)
-        {
-            if (m_open[i].Panel.IsDestroyed)
-            {
-                m_open[i].Callback?.Dispose();
-                m_open.RemoveAt(i);
-            }
-        }
-    }
+    private void PruneClosed() => m_open.RemoveAll(p => p.IsDestroyed || p.SceneObject.IsDestroyed);
 
     private void ForgetOpenPanels()
     {
-        foreach (var panel in m_open) panel.Callback?.Dispose();
         m_open.Clear();
         m_reloadedTemplates.Clear();
         m_reloadedAssets.Clear();

@@ -1,4 +1,3 @@
-using Quorvel.Engine.Assets;
 using Quorvel.Engine.Logging;
 using Quorvel.Lua;
 
@@ -45,19 +44,19 @@ public sealed partial class LuaLoader
         """;
 
     /// <summary>
-    /// Puts the files of the script text assets <paramref name="scripts"/> into the Lua file cache and
+    /// Runs <paramref name="addSources"/>, which puts new sources into the Lua file cache, and
     /// requires again the changed ones that were required (a file never required just has its new
     /// source for its first require). A module that raises is logged with its traceback and leaves the
     /// game as it was: its earlier source, module value and the open panels' tables stay. Returns the
     /// names among <paramref name="tables"/> of the tables a re-required module replaced or returned.
     /// </summary>
-    internal static IReadOnlyList<string> Reload(LuaState state, IEnumerable<TextAsset> scripts, IReadOnlyList<string> tables)
+    internal static IReadOnlyList<string> Reload(LuaState state, Action addSources, IReadOnlyList<string> tables)
     {
         ArgumentNullException.ThrowIfNull(state);
-        ArgumentNullException.ThrowIfNull(scripts);
+        ArgumentNullException.ThrowIfNull(addSources);
         ArgumentNullException.ThrowIfNull(tables);
         var earlier = new Dictionary<string, byte[]>(luaDatas, StringComparer.Ordinal);
-        foreach (var asset in scripts) GameManager.AddScripts(asset);
+        addSources();
         var changedKeys = luaDatas.Where(f => !earlier.TryGetValue(f.Key, out var old) || !old.AsSpan().SequenceEqual(f.Value)).Select(f => f.Key).Order(StringComparer.Ordinal).ToList();
         var replaced = new SortedSet<string>(StringComparer.Ordinal);
         if (changedKeys.Count == 0) return [];

@@ -48,7 +48,7 @@ public static class ContentReload
         if (scripts.Count > 0)
         {
             if (facade?.GetManager<LuaManager>(ManagerName.Lua)?.Lua is { IsDisposed: false, IsStarted: true } lua)
-                replaced = LuaLoader.Reload(lua, scripts, tables);
+                replaced = LuaLoader.Reload(lua, () => scripts.ForEach(GameManager.AddScripts), tables);
             else
                 Log.Warning("live reload: the scripts have not started yet; they start with the sources they were loaded with");
         }
