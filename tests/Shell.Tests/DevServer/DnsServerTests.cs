@@ -46,7 +46,7 @@ public sealed class DnsServerTests(DevServersFixture fixture) : IClassFixture<De
         fixture.Servers.ScenarioName = "dns-undecipherable";
         var (status, body) = await DPlusAsync("gate.quorvel.test");
         Assert.Equal(HttpStatusCode.OK, status);
-        Assert.Matches("^[0-9a-f]{48}$", body);
+        Assert.Matches("^[0-9a-f]{46}$", body);
         Assert.Equal("", DataDecode.DecryptDNS(body, DPlusKey));
     }
 

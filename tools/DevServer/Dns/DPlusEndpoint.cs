@@ -47,7 +47,9 @@ internal sealed class DPlusEndpoint(DevServerSettings settings, Func<Scenario> s
         var body = dns.DPlusBody switch
         {
             DPlusBody.Empty => "",
-            DPlusBody.Undecipherable => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(24)),
+            // Not a whole number of cipher blocks: whole random blocks would decipher, padding
+            // and all, about once in 256 answers.
+            DPlusBody.Undecipherable => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(23)),
             _ when !enciphered || addresses.Length == 0 => addresses,
             _ => DataDecode.EncryptDNS(addresses, settings.DPlusKey),
         };

@@ -88,7 +88,9 @@ internal sealed class GateEndpoint(DevServerSettings settings, Func<Scenario> sc
         }
         var body = gate.Body switch
         {
-            GateBody.Undecipherable => Convert.ToBase64String(System.Security.Cryptography.RandomNumberGenerator.GetBytes(48)),
+            // Not a whole number of cipher blocks: whole random blocks would decipher, padding
+            // and all, about once in 256 answers.
+            GateBody.Undecipherable => Convert.ToBase64String(System.Security.Cryptography.RandomNumberGenerator.GetBytes(47)),
             GateBody.NotJson => DataDecode.EncryptLuaProto("<html>gateway busy</html>", false, settings.GateKey),
             _ => DataDecode.EncryptLuaProto(GateAnswer.Build(gate.Answer, mac), false, settings.GateKey),
         };
