@@ -7,6 +7,7 @@ internal static class Harnesses
     {
         ["socket-receive"] = Net.SocketReceiveHarness.Run,
         ["http"] = Http.HttpHarness.Run,
+        ["client"] = Client.ClientHarness.Run,
     };
 
     public static int Run(string[] args)

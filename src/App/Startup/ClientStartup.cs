@@ -164,6 +164,7 @@ public static class ClientStartup
         }
         if (boot is not null)
         {
+            host.AddRenderPass(new BootTimingPass(host));
             if (boot.StageShotsFolder is { } stageFolder && !options.Headless)
             {
                 Directory.CreateDirectory(stageFolder);

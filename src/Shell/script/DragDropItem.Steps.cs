@@ -56,6 +56,7 @@ public partial class DragDropItem
     /// <inheritdoc />
     protected override void OnDestroy()
     {
+        base.OnDestroy();
         draggedItems.Remove(this);
         startCallBack = null;
         dragCallBack = null;

@@ -84,6 +84,17 @@ public partial class UIDragDropItem
         }
     }
 
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        // A copy destroyed while it carries its source's drag (say, with its drag parent) ends that
+        // drag, so that the source is not left waiting for a release that can no longer reach it.
+        if (CloneSource is { IsDragging: true } source && IsAlive(source) && source.Clone == SceneObject)
+        {
+            source.StopDragging();
+        }
+    }
+
     // While dragged, the dragged object must not hide the drop target under the pointer.
     private static void SetRaycastTargets(Transform root, bool value)
     {

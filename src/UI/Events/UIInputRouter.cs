@@ -52,6 +52,12 @@ public sealed partial class UIInputRouter
         ArgumentNullException.ThrowIfNull(input);
         var position = input.PointerPosition;
         PointerPosition = position;
+        if (_carrying && _pressed!.IsDestroyed)
+        {
+            // The carried object is gone: the next click is the player's again.
+            _pressed = _receiver = null;
+            _carrying = _dropArmed = _dragging = false;
+        }
         if (input.WasButtonPressed(PointerButton.Left))
         {
             // While carrying, the press belongs to the drop and reaches nothing under the pointer.

@@ -19,11 +19,16 @@ internal sealed class WorldFonts
         }
     }
 
+    private const int DefaultPageSize = 1024;
+
     public GlyphAtlas EnsureDefault(IEnumerable<string> fontFiles, Action<string> log)
     {
         lock (_lock)
         {
-            _default ??= new GlyphAtlas(FontSet.Load(fontFiles, log), 2048);
+            // A page is kept twice (its pixels here, its texture in the GL driver, which on a
+            // software rasteriser is this process's memory too): 1024 × 1024 pages hold a screen's
+            // glyphs in 8 MB, where one 2048 × 2048 page took 32 MB; more pages come when needed.
+            _default ??= new GlyphAtlas(FontSet.Load(fontFiles, log), DefaultPageSize);
             return _default;
         }
     }

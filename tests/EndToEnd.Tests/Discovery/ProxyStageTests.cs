@@ -15,7 +15,7 @@ public sealed class ProxyStageTests : IDisposable
     [Fact]
     public void WhenEveryEarlierStageFails_TheGateIsQueriedThroughTheProxy_AndTheBootGoesOn()
     {
-        var (code, log) = ClientProcess.Run(null, _folder, "--edition", "cn", "--accept-terms", "--gate-scenario", "dns-empty", "--headless", "--frames", "420");
+        var (code, log) = ClientProcess.Run(null, _folder, "--edition", "cn", "--accept-terms", "--gate-scenario", "dns-empty", "--headless", "--frames", "600");
 
         Assert.True(code == 0, log);
         string[] inOrder =

@@ -4,20 +4,19 @@ using Quorvel.Engine.Scenes;
 using Quorvel.Platform.Desktop;
 using Quorvel.Platform.Messaging;
 using Quorvel.Platform.Native;
+using Quorvel.Testing;
 
 namespace Quorvel.Platform.Tests.Messaging;
 
 [Collection(NativeBridgeCollection.Name)]
 public sealed class NativeDeliveryTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("quorvel-delivery-").FullName;
-    private readonly EngineHost _host;
+    private readonly HeadlessWorld _world = new();
     private readonly List<string> _warnings = [];
 
     public NativeDeliveryTests()
     {
-        _host = EngineHost.CreateHeadless(_folder);
-        _host.Log.MessageReceived += (message, _, level) =>
+        _world.Host.Log.MessageReceived += (message, _, level) =>
         {
             if (level == LogLevel.Warning) _warnings.Add(message);
         };
@@ -26,8 +25,7 @@ public sealed class NativeDeliveryTests : IDisposable
     public void Dispose()
     {
         NativeBridge.Current = null;
-        _host.Dispose();
-        Directory.Delete(_folder, recursive: true);
+        _world.Dispose();
     }
 
     private sealed class ChannelReceiverDouble : Behaviour
@@ -46,13 +44,13 @@ public sealed class NativeDeliveryTests : IDisposable
     [Fact]
     public void ALogin_ReachesTheNamedObjectsReceivers_OnAFrameAfterTheDelay()
     {
-        var receiver = new SceneObject(_host, "ChannelReceiver").AddComponent<ChannelReceiverDouble>();
-        DesktopNativeLayer.Install(_host, new DesktopSdkSettings { LoginDelaySeconds = 0.5 });
+        var receiver = new SceneObject(_world.Host, "ChannelReceiver").AddComponent<ChannelReceiverDouble>();
+        DesktopNativeLayer.Install(_world.Host, new DesktopSdkSettings { LoginDelaySeconds = 0.5 });
 
         NativeBridge.Open(NativeClassNames.Player)!.GetStatic<NativeObject>(NativeClassNames.CurrentActivityField)!.Call("DoSdkLogin");
-        _host.StepFrames(4, 0.1);
+        _world.Host.StepFrames(4, 0.1);
         Assert.Empty(receiver.Got);
-        _host.StepFrames(2, 0.1);
+        _world.Host.StepFrames(2, 0.1);
 
         Assert.Equal(["OnGetAccountLoginExtraData", "OnGetAccountLoginData"], receiver.Got.Select(g => g.Method));
         Assert.Contains("guest-", receiver.Got[1].Text, StringComparison.Ordinal);
@@ -66,10 +64,10 @@ public sealed class NativeDeliveryTests : IDisposable
         Quorvel.Platform.Browser.SystemBrowser.Launcher = launched.Add;
         try
         {
-            var layer = DesktopNativeLayer.Install(_host, new DesktopSdkSettings());
+            var layer = DesktopNativeLayer.Install(_world.Host, new DesktopSdkSettings());
             Assert.Same(layer.Bridge, NativeBridge.Current);
-            _host.Application.OpenUrl("https://store.quorvel.test/app");
-            _host.Application.OpenUrl("file:///etc/passwd");
+            _world.Host.Application.OpenUrl("https://store.quorvel.test/app");
+            _world.Host.Application.OpenUrl("file:///etc/passwd");
             Assert.Equal(["https://store.quorvel.test/app"], launched);
         }
         finally
@@ -84,8 +82,8 @@ public sealed class NativeDeliveryTests : IDisposable
     [InlineData("ChannelReceiver", "Destroy", "no native receiver")]
     public void UnknownObjectsAndUnmarkedMethods_AreLoggedAndDropped(string objectName, string method, string warning)
     {
-        var receiver = new SceneObject(_host, "ChannelReceiver").AddComponent<ChannelReceiverDouble>();
-        var router = new NativeMessageRouter(_host);
+        var receiver = new SceneObject(_world.Host, "ChannelReceiver").AddComponent<ChannelReceiverDouble>();
+        var router = new NativeMessageRouter(_world.Host);
 
         Assert.False(router.Deliver(new NativeMessage(objectName, method, "x")));
 

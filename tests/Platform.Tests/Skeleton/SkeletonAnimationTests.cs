@@ -3,26 +3,23 @@ using Quorvel.Engine.Assets;
 using Quorvel.Engine.Hosting;
 using Quorvel.Engine.Scenes;
 using Quorvel.Platform.Skeleton;
+using Quorvel.Testing;
 
 namespace Quorvel.Platform.Tests.Skeleton;
 
 public sealed class SkeletonAnimationTests : IDisposable
 {
     private const string ChefJson = """{"animations": {"Idle": {"duration": 1, "frames": ["idle_0", "idle_1"]}, "Play": {"duration": 0.5, "frames": ["tap_0", "tap_1", "tap_2", "tap_3"]}}}""";
-    private readonly string _folder = Directory.CreateTempSubdirectory("quorvel-skel-").FullName;
-    private readonly EngineHost _host;
-
-    public SkeletonAnimationTests() => _host = EngineHost.CreateHeadless(_folder);
+    private readonly HeadlessWorld _world = new();
 
     public void Dispose()
     {
-        _host.Dispose();
-        Directory.Delete(_folder, recursive: true);
+        _world.Dispose();
     }
 
     private SkeletonAnimation Chef(string json = ChefJson, string start = "Idle")
     {
-        var obj = new SceneObject(_host, "chef");
+        var obj = new SceneObject(_world.Host, "chef");
         obj.SetActive(false);
         var anim = obj.AddComponent<SkeletonAnimation>();
         anim.SkeletonDataAsset = new TextAsset("chef", Encoding.UTF8.GetBytes(json));
@@ -39,9 +36,9 @@ public sealed class SkeletonAnimationTests : IDisposable
         anim.AnimationState!.GetCurrent(0)!.Complete += _ => completes++;
         Assert.Equal("idle_0", anim.CurrentFrame);
 
-        _host.StepFrames(3, 0.25);
+        _world.Host.StepFrames(3, 0.25);
         Assert.Equal("idle_1", anim.CurrentFrame);
-        _host.StepFrames(6, 0.25);
+        _world.Host.StepFrames(6, 0.25);
         Assert.Equal(2, completes);
     }
 
@@ -57,10 +54,10 @@ public sealed class SkeletonAnimationTests : IDisposable
             anim.AnimationState.SetAnimation(0, "Idle", loop: false).Complete += i => played.Add(i.Animation.Name);
         };
 
-        _host.StepFrames(2, 0.25);
+        _world.Host.StepFrames(2, 0.25);
         Assert.Equal(["Play"], played);
         Assert.Equal("tap_3", entry.CurrentFrame); // a finished one-shot holds its last frame
-        _host.StepFrames(8, 0.25);
+        _world.Host.StepFrames(8, 0.25);
         Assert.Equal(["Play", "Idle"], played);
     }
 

@@ -1,19 +1,16 @@
 using Quorvel.Engine.Hosting;
 using Quorvel.Platform.Tween;
+using Quorvel.Testing;
 
 namespace Quorvel.Platform.Tests.Tween;
 
 public sealed class FloatTweenTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("quorvel-tween-").FullName;
-    private readonly EngineHost _host;
-
-    public FloatTweenTests() => _host = EngineHost.CreateHeadless(_folder);
+    private readonly HeadlessWorld _world = new();
 
     public void Dispose()
     {
-        _host.Dispose();
-        Directory.Delete(_folder, recursive: true);
+        _world.Dispose();
     }
 
     [Fact]
@@ -21,16 +18,16 @@ public sealed class FloatTweenTests : IDisposable
     {
         var values = new List<float>();
         var completions = 0;
-        var tween = Tweener.To(_host, 10, 20, 1, values.Add, Ease.Linear).OnComplete(() => completions++);
+        var tween = Tweener.To(_world.Host, 10, 20, 1, values.Add, Ease.Linear).OnComplete(() => completions++);
 
-        _host.StepFrames(4, 0.25);
+        _world.Host.StepFrames(4, 0.25);
         Assert.Equal([12.5f, 15f, 17.5f, 20f], values);
         Assert.True(tween.IsComplete);
         Assert.Equal(1, completions);
 
-        _host.StepFrames(3, 0.25);
+        _world.Host.StepFrames(3, 0.25);
         Assert.Equal(4, values.Count);
-        Assert.Equal(0, Tweener.RunnerOf(_host).ActiveCount);
+        Assert.Equal(0, Tweener.RunnerOf(_world.Host).ActiveCount);
     }
 
     [Fact]
@@ -38,14 +35,14 @@ public sealed class FloatTweenTests : IDisposable
     {
         var last = 0f;
         var completed = new List<string>();
-        var killed = Tweener.To(_host, 0, 1, 1, v => last = v).OnComplete(() => completed.Add("killed"));
-        var finished = Tweener.To(_host, 0, 5, 1, _ => { }).OnComplete(() => completed.Add("finished"));
-        _host.StepFrames(1, 0.25);
+        var killed = Tweener.To(_world.Host, 0, 1, 1, v => last = v).OnComplete(() => completed.Add("killed"));
+        var finished = Tweener.To(_world.Host, 0, 5, 1, _ => { }).OnComplete(() => completed.Add("finished"));
+        _world.Host.StepFrames(1, 0.25);
         var before = last;
 
         killed.Kill();
         finished.Kill(complete: true);
-        _host.StepFrames(4, 0.25);
+        _world.Host.StepFrames(4, 0.25);
 
         Assert.Equal(before, last);
         Assert.True(killed.IsKilled);

@@ -47,6 +47,25 @@ public class UIDragDropItemTests
     }
 
     [Fact]
+    public void ACopyDestroyedMidDrag_EndsItsSourcesDrag()
+    {
+        using var world = new UIWorld();
+        var (item, top) = Setup(world, clone: true);
+        var start = item.Transform.Position;
+        world.Drag(new Vector2(-180, 0), new Vector2(100, 50), steps: 2, release: false);
+
+        EngineObject.Destroy(top.SceneObject);
+        world.Step();
+
+        Assert.False(item.IsDragging);
+        Assert.Null(item.Clone);
+        Assert.Equal(start, item.Transform.Position);
+        world.Release();
+        world.Drag(new Vector2(-180, 0), new Vector2(-100, 0), steps: 2, release: false);
+        Assert.True(item.IsDragging);
+    }
+
+    [Fact]
     public void PressAndHold_StartsOnlyAfterTheDelay_AndDirectionRulesFilterDrags()
     {
         using var world = new UIWorld();
@@ -136,5 +155,13 @@ public class UIDragDropItemTests
         Assert.Equal(start, item.Transform.Position);
         world.Tap(new Vector2(150, 0));
         Assert.Equal(["drop Item", "press True", "press False", "click"], events);
+
+        // An item destroyed while carried gives the next click back to what is under the pointer.
+        world.Tap(new Vector2(-180, 0));
+        EngineObject.Destroy(item.SceneObject);
+        world.Step();
+        world.Tap(new Vector2(150, 0));
+        Assert.False(world.UI.Router.IsCarrying);
+        Assert.Equal(["drop Item", "press True", "press False", "click", "press True", "press False", "click"], events);
     }
 }
