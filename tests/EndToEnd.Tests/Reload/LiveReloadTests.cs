@@ -19,6 +19,7 @@ public sealed class LiveReloadTests : IAsyncLifetime
     private const string TownTable = "TownPanel = { recipe = 1, status = nil, notice = nil }";
     private readonly string _root = Directory.CreateTempSubdirectory("quorvel-livereload-").FullName;
     private readonly FakeTimeProvider _time = new();
+    private long _quietAfter;
     private EmbeddedServers _servers = null!;
 
     private string Content => Path.Combine(_root, "content");
@@ -44,18 +45,18 @@ public sealed class LiveReloadTests : IAsyncLifetime
         var atlas = Background()!.Atlas;
 
         Save(client, reload, "ui/panels/TownPanel.yaml", $"Text: \"{TownTitle}\"", "Text: \"美食小镇·夜\"");
-        client.RunUntil(() => Label("TownPanel/Title") == "美食小镇·夜", "the edited title");
+        RunUntilReloaded(client, reload, () => Label("TownPanel/Title") == "美食小镇·夜", "the edited title");
         Assert.True(town.IsDestroyed);
         town = client.Object("TownPanel");
 
         Save(client, reload, "ui/panels_atlas.json", "\"name\": \"sky\",\n      \"x\": 84,\n      \"y\": 4,\n      \"width\": 16", "\"name\": \"sky\",\n      \"x\": 84,\n      \"y\": 4,\n      \"width\": 12");
-        client.RunUntil(() => town.IsDestroyed && InProcessClient.Exists("TownPanel/Background"), "the town on the edited atlas");
+        RunUntilReloaded(client, reload, () => town.IsDestroyed && InProcessClient.Exists("TownPanel/Background"), "the town on the edited atlas");
         Assert.NotSame(atlas, Background()!.Atlas);
         Assert.Equal(12f, Background()!.Atlas!.GetSprite("sky")!.Rect.Width);
         town = client.Object("TownPanel");
 
         Save(client, reload, "lua/Logic/Town.lua", "    TownPanel.go = go\n", "    TownPanel.go = go\n    label(\"Welcome\").Text = \"晚上好！\"\n");
-        client.RunUntil(() => Label("TownPanel/Welcome") == "晚上好！", "the edited script's welcome");
+        RunUntilReloaded(client, reload, () => Label("TownPanel/Welcome") == "晚上好！", "the edited script's welcome");
         Assert.True(town.IsDestroyed);
         // Created again by its script's module, the town keeps the template reloaded before.
         Assert.Equal("美食小镇·夜", Label("TownPanel/Title"));
@@ -85,7 +86,7 @@ public sealed class LiveReloadTests : IAsyncLifetime
         {
             var original = File.ReadAllText(Path.Combine(Content, file));
             Save(client, reload, file, from, to);
-            client.RunUntil(() => client.Log.Contains(logged, StringComparison.Ordinal), $"the error {logged}");
+            RunUntilReloaded(client, reload, () => client.Log.Contains(logged, StringComparison.Ordinal), $"the error {logged}");
             Assert.Contains("Error: live reload", client.Log, StringComparison.Ordinal);
             Assert.False(town.IsDestroyed, file);
             Assert.Equal(TownTitle, Label("TownPanel/Title"));
@@ -95,7 +96,7 @@ public sealed class LiveReloadTests : IAsyncLifetime
 
         // Once mended, the town still reloads, and on the module as it was (its table's functions work).
         Save(client, reload, "lua/Logic/Town.lua", "    TownPanel.go = go\n", "    TownPanel.go = go\n    label(\"Welcome\").Text = \"又见面了\"\n");
-        client.RunUntil(() => Label("TownPanel/Welcome") == "又见面了", "the mended script's welcome");
+        RunUntilReloaded(client, reload, () => Label("TownPanel/Welcome") == "又见面了", "the mended script's welcome");
         Assert.Equal("town-chef", Lua("TownPanel.Account()"));
     }
 
@@ -116,6 +117,21 @@ public sealed class LiveReloadTests : IAsyncLifetime
         var seen = reload.Watcher.Changes;
         File.WriteAllText(path, text.Replace(from, to, StringComparison.Ordinal));
         client.RunUntil(() => reload.Watcher.Changes > seen, $"the watcher seeing {file}");
+        LetTheQuietPeriodPass(reload);
+    }
+
+    // One save makes several file events, and the later ones may arrive after the clock was moved
+    // (even while it moves), starting the quiet period again: the clock is moved once more for them.
+    private void RunUntilReloaded(InProcessClient client, LiveReload reload, Func<bool> done, string what) =>
+        client.RunUntil(() =>
+        {
+            if (reload.Watcher.Changes != _quietAfter) LetTheQuietPeriodPass(reload);
+            return done();
+        }, what);
+
+    private void LetTheQuietPeriodPass(LiveReload reload)
+    {
+        _quietAfter = reload.Watcher.Changes;
         _time.Advance(ContentWatcher.Debounce);
     }
 
