@@ -41,7 +41,11 @@ public sealed partial class HttpRequestClient
         }
     }
 
+    // The work item carries no execution context, so it enters the client's world itself.
     private void StartOnPool(HttpRequest request) =>
-        ThreadPool.UnsafeQueueUserWorkItem(static state => _ = state.Client.RunAsync(state.Request),
-            (Client: this, Request: request), preferLocal: false);
+        ThreadPool.UnsafeQueueUserWorkItem(static state =>
+        {
+            state.Client._host?.MakeCurrent();
+            _ = state.Client.RunAsync(state.Request);
+        }, (Client: this, Request: request), preferLocal: false);
 }

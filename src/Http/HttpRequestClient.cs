@@ -17,6 +17,7 @@ public sealed partial class HttpRequestClient : IDisposable
     private readonly HandlerCache _handlers;
     // The world the client was made in: its default proxy is read on the I/O threads, which have no world of their own.
     private readonly HttpWorldDefaults _world;
+    private readonly Quorvel.Engine.Hosting.EngineHost? _host;
     private volatile bool _disposed;
 
     /// <summary>Creates a client that completes requests on <paramref name="dispatcher"/>'s thread.</summary>
@@ -33,6 +34,7 @@ public sealed partial class HttpRequestClient : IDisposable
         var validator = settings.TrustedRootCertificatePath is { Length: > 0 } path ? TrustedRootValidator.Load(path) : null;
         _handlers = new HandlerCache(new ConnectMap(settings.ConnectMap), validator);
         _world = HttpWorldDefaults.OfCurrentWorld();
+        _host = Quorvel.Engine.Hosting.EngineHost.CurrentOrNull;
     }
 
     /// <summary>The current world's client, the one <see cref="HttpRequest.Send()"/> uses; set once at start-up.</summary>

@@ -63,6 +63,40 @@ public sealed class QueueTests
         Assert.Equal(3, most);
     }
 
+    [Fact]
+    public async Task ARequestThatWaitedInTheQueue_RunsInTheWorldOfItsClient()
+    {
+        var release = new TaskCompletionSource();
+        await using var server = await TestServer.StartAsync(async context =>
+        {
+            if (context.Request.Path == "/blocker") await release.Task;
+            await context.Response.WriteAsync("ok");
+        });
+        var folder = Directory.CreateTempSubdirectory("quorvel-queue-world-").FullName;
+        using var world = Engine.Hosting.EngineHost.CreateHeadless(folder);
+        using var loop = new MainLoop(new HttpClientSettings { MaxConnectionsPerHost = 1 });
+        Engine.Hosting.EngineHost? seenByQueued = null;
+        var blocker = new HttpRequest(server.BaseUrl + "/blocker").Send(loop.Client);
+        loop.RunUntil(() => !server.Arrivals.IsEmpty);
+        var queued = new HttpRequest(server.BaseUrl + "/queued")
+        {
+            OpenBodyTarget = (_, _) =>
+            {
+                seenByQueued = Engine.Hosting.EngineHost.CurrentOrNull;
+                return null;
+            },
+        }.Send(loop.Client);
+
+        // Another world made current on the main thread meanwhile does not become the queued request's.
+        using var other = Engine.Hosting.EngineHost.CreateHeadless(Path.Combine(folder, "other"));
+        release.SetResult();
+        loop.RunUntil(() => blocker.IsDone && queued.IsDone);
+
+        Assert.Equal(HttpRequestStates.Finished, queued.State);
+        Assert.Same(world, seenByQueued);
+        Directory.Delete(folder, recursive: true);
+    }
+
     private static void InterlockedMax(ref int target, int value)
     {
         int seen;

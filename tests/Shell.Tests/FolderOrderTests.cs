@@ -1,6 +1,7 @@
 using Microsoft.CodeAnalysis;
 using Microsoft.CodeAnalysis.CSharp;
 using Microsoft.CodeAnalysis.CSharp.Syntax;
+using Quorvel.Testing;
 
 namespace Quorvel.Shell.Tests;
 
@@ -38,7 +39,7 @@ public sealed class FolderOrderTests
     [Fact]
     public void EveryReference_PointsDownTheFolderOrder()
     {
-        var shell = Path.Combine(RepositoryRoot(), "src", "Shell");
+        var shell = Path.Combine(Repository.Root, "src", "Shell");
         var order = ReadOrder(Path.Combine(shell, "README.md"));
         var sources = Directory.EnumerateFiles(shell, "*.cs", SearchOption.AllDirectories)
             .Where(p => !IsBuildOutput(Path.GetRelativePath(shell, p)))
@@ -150,17 +151,5 @@ public sealed class FolderOrderTests
             }
         }
         return names;
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            if (File.Exists(Path.Combine(folder.FullName, "Quorvel.sln")))
-            {
-                return folder.FullName;
-            }
-        }
-        throw new InvalidOperationException("no Quorvel.sln above the test's folder");
     }
 }

@@ -12,20 +12,7 @@ internal sealed class ContentFolders : IDisposable
     public string Root { get; } = Directory.CreateTempSubdirectory("quorvel-content-").FullName;
 
     /// <summary>The repository's content folder.</summary>
-    public static string RepositoryContent
-    {
-        get
-        {
-            for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-            {
-                if (File.Exists(System.IO.Path.Combine(folder.FullName, "Quorvel.sln")))
-                {
-                    return System.IO.Path.Combine(folder.FullName, "content");
-                }
-            }
-            throw new InvalidOperationException("the repository is not above the test's folder");
-        }
-    }
+    public static string RepositoryContent => System.IO.Path.Combine(Quorvel.Testing.Repository.Root, "content");
 
     public string Path(params string[] parts) => System.IO.Path.Combine([Root, .. parts]);
 

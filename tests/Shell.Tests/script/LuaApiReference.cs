@@ -70,18 +70,5 @@ internal static class LuaApiReferenceFile
         }
     }
 
-    public static string Path
-    {
-        get
-        {
-            for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-            {
-                if (File.Exists(System.IO.Path.Combine(folder.FullName, "Quorvel.sln")))
-                {
-                    return System.IO.Path.Combine(folder.FullName, "docs", "lua-api.md");
-                }
-            }
-            throw new InvalidOperationException("the repository is not above the test's folder");
-        }
-    }
+    public static string Path => System.IO.Path.Combine(Quorvel.Testing.Repository.Root, "docs", "lua-api.md");
 }
