@@ -29,6 +29,12 @@ public sealed record BootOptions
     /// <summary>Folder for a screenshot of each stage of the boot ("--stage-shots DIR"), or null.</summary>
     public string? StageShotsFolder { get; init; }
 
+    /// <summary>
+    /// Whether the developer overlay shows (script and content errors, frame time, Lua memory,
+    /// connections): on for a client that runs on development servers, off for a shipped one.
+    /// </summary>
+    public bool DeveloperOverlay { get; init; }
+
     /// <summary>Whether the sample screen runs instead of the boot.</summary>
     public bool Sample { get; init; }
 

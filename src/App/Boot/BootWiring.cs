@@ -55,6 +55,12 @@ public static class BootWiring
             if (message.StartsWith("LogoPage Start", StringComparison.Ordinal) || message.Contains("ResourceInited", StringComparison.Ordinal))
                 Console.WriteLine("quorvel: " + message);
         };
+        if (boot.DeveloperOverlay || AppConst.DebugMode)
+        {
+            // The startup command puts the developer overlay on this object; it outlives the game scene's restarts.
+            var overlayHost = new Quorvel.Engine.Scenes.SceneObject(host, StartUpCommand.OverlayObjectName);
+            Quorvel.Engine.Scenes.EngineObject.DontDestroyOnLoad(overlayHost);
+        }
         // The client writes its errors, assertions and exceptions to the log file from the start; scripts may turn it off.
         GameLogger.EnableStreamWriter = true;
         BootScenes.Register(host);

@@ -57,6 +57,8 @@ public static class ClientStartup
             return Run(options, null, null, paths, settings, signals);
         }
         settings = BootWiring.Apply(boot, settings);
+        // Development servers, embedded or of another process, mean a development client.
+        boot = boot with { DeveloperOverlay = true };
         if (boot.ServersFile is { } serversFile)
         {
             ServersFile servers;

@@ -54,15 +54,7 @@ public static partial class AddressableHelper
     }
 
     /// <summary>The lines of a file list in the phone's reading: split at "\n", each cut at its first "\r".</summary>
-    public static IEnumerable<string> ParseAndroidLines(string text)
-    {
-        ArgumentNullException.ThrowIfNull(text);
-        foreach (var line in text.Split('\n'))
-        {
-            var cut = line.IndexOf('\r', StringComparison.Ordinal);
-            yield return cut >= 0 ? line[..cut] : line;
-        }
-    }
+    public static IEnumerable<string> ParseAndroidLines(string text) => Quorvel.Formats.FileList.ReadLines(text);
 
     // A name that could leave the in-package folder is refused; the first of two equal names wins.
     private static void AddEntry(Dictionary<string, string> dictionary, string name)

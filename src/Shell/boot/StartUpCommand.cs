@@ -14,8 +14,9 @@ public class StartUpCommand : ControllerCommand
         {
             return;
         }
+        // A development client keeps its overlay host across restarts of the game scene; one overlay is enough.
         var overlayHost = SceneObject.Find(OverlayObjectName);
-        overlayHost?.AddComponent<AppView>();
+        if (overlayHost is not null && overlayHost.GetComponent<AppView>() is null) overlayHost.AddComponent<AppView>();
 
         var facade = AppFacade.Instance;
         facade.RegisterCommand(NotiConst.DISPATCH_MESSAGE, static () => new SocketCommand());

@@ -36,6 +36,9 @@ public partial class Facade
         return null;
     }
 
+    /// <summary>Every registered manager, in no particular order.</summary>
+    public IEnumerable<object> Managers => m_Managers.Values;
+
     /// <summary>The manager registered under the name, or null; another type under the name is a programming error.</summary>
     public T? GetManager<T>(string typeName)
         where T : class

@@ -11,7 +11,7 @@ namespace Stravane;
 /// API when the manager is created, starts the scripts once the launch resources are ready, and
 /// serves every call into Lua by dotted name.
 /// </summary>
-public partial class LuaManager : Manager
+public partial class LuaManager : Manager, IDeveloperReadout
 {
     private LuaState? lua;
     private LuaLoader? loader;
@@ -29,6 +29,9 @@ public partial class LuaManager : Manager
 
     /// <summary>The Lua state, or null after <see cref="Close"/>.</summary>
     public LuaState? Lua => lua;
+
+    string? IDeveloperReadout.DeveloperReadout =>
+        lua is { IsDisposed: false } state ? $"Lua {state.MemoryInUse / (1024.0 * 1024.0):F1} MB" : null;
 
     /// <summary>The per-frame driver, attached by <see cref="InitStart"/>.</summary>
     public LuaLooper? Looper => loop;

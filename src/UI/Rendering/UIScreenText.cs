@@ -82,12 +82,13 @@ public sealed class UIScreenText
         for (var q = 0; q < quads; q++)
         {
             var v = q * 4;
+            // The order the UI writes its quads in, which renderers draw as quads.
             indices[(q * 6) + 0] = v;
             indices[(q * 6) + 1] = v + 1;
             indices[(q * 6) + 2] = v + 2;
-            indices[(q * 6) + 3] = v;
-            indices[(q * 6) + 4] = v + 2;
-            indices[(q * 6) + 5] = v + 3;
+            indices[(q * 6) + 3] = v + 2;
+            indices[(q * 6) + 4] = v + 3;
+            indices[(q * 6) + 5] = v;
         }
         return indices;
     }

@@ -48,7 +48,7 @@ internal static class ClientProcess
     }
 
     // The client's own build output, where its deps file and native libraries are laid out.
-    private static string ClientDll()
+    internal static string ClientDll()
     {
         var baseDir = AppContext.BaseDirectory;
         var root = new DirectoryInfo(baseDir);

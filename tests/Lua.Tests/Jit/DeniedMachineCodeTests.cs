@@ -64,29 +64,22 @@ public sealed class DeniedMachineCodeTests
         Assert.Empty(warnings);
     }
 
-    // Side by side with a state whose JIT was never on, the runs interleaved and the fastest of each
-    // compared, so a loaded machine slows both alike: a state that keeps probing for machine code is
-    // about a thousand times slower, far outside the margin left here for scheduling noise.
+    // Side by side with a state whose JIT is off, runs interleaved: the same loop within a small multiple of
+    // its time. A state that keeps probing for machine code is 100 to 7000 times slower; the margin is wide
+    // because the suite runs on loaded machines.
     private static void AssertInterpreterSpeed(LuaState denied)
     {
         using var interpreter = new LuaState(new LuaFileReader());
         interpreter.DoString("jit.off()");
         const string loop = "local s = 0 for i = 1, 300000 do s = s + i % 7 end return s";
-        double Time(LuaState lua)
+        static double Time(LuaState lua)
         {
             var clock = Stopwatch.StartNew();
             lua.DoString(loop);
             return clock.Elapsed.TotalMilliseconds;
         }
-        var deniedFastest = double.MaxValue;
-        var interpreterFastest = double.MaxValue;
-        for (var i = 0; i < 7; i++)
-        {
-            deniedFastest = Math.Min(deniedFastest, Time(denied));
-            interpreterFastest = Math.Min(interpreterFastest, Time(interpreter));
-        }
-        var ratio = deniedFastest / interpreterFastest;
-        Assert.True(ratio < 25, $"the denied state ran the loop {ratio:F1}x slower than the interpreter");
+        var ratios = Enumerable.Range(0, 7).Select(_ => Time(denied) / Time(interpreter)).Order().ToList();
+        Assert.True(ratios[3] < 20, $"the denied state ran the loop {ratios[3]:F1}x slower than the interpreter (ratios {string.Join(", ", ratios.Select(r => r.ToString("F1", System.Globalization.CultureInfo.InvariantCulture)))})");
     }
 
     private static List<string> CollectWarnings(Action run)

@@ -32,9 +32,11 @@ public sealed class TypedCallTests
     public void CallsByDottedNameAndHeldReference_AllocateNothing()
     {
         using var lua = LuaFixture.NewState(start: false);
-        lua.DoString("Game = { n = 0 } function Game.Tick(a, b, c, d) Game.n = Game.n + a end");
+        lua.DoString("Game = { n = 0 } function Game.Tick(a, b, c, d) Game.n = Game.n + a end function Game.Keep(o) Game.kept = o end");
         using var held = lua.FindFunction("Game", "Tick")!;
         var target = new object();
+        // Held by the script, as objects handed to scripts usually are: its userdata stays and is reused.
+        lua.CallFunction("Game.Keep", target);
         void Calls()
         {
             lua.CallFunction("Game.Tick", 1);

@@ -143,9 +143,11 @@ public sealed class FacadeTests : IDisposable
         AppFacade.Instance.SendMessageCommand(NotiConst.FILE_UPDATED, "not for the overlay");
         _world.Step();
 
+        // Without the UI's fonts the overlay draws with the renderer's own text: the status line first.
         var texts = _world.Renderer.Texts.Select(t => t.Text).ToList();
-        Assert.Equal("downloading 3/10", texts[0]);
-        Assert.Equal(AppView.HintLines, texts.Skip(1).Take(AppView.HintLines.Count));
+        Assert.Contains("ms/frame", texts[0], StringComparison.Ordinal);
+        Assert.Equal("downloading 3/10", texts[1]);
+        Assert.Equal(AppView.HintLines, texts.Skip(2).Take(AppView.HintLines.Count));
 
         EngineObject.Destroy(overlay);
         _world.Step(2);

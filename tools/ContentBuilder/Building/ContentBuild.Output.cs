@@ -11,8 +11,7 @@ public sealed partial class ContentBuild
     private static void WriteFileList(string folder, IEnumerable<string> names)
     {
         Directory.CreateDirectory(folder);
-        var text = string.Concat(names.Order(StringComparer.Ordinal).Select(n => n + "\n"));
-        AtomicFile.WriteIfChanged(Path.Combine(folder, ContentPaths.FileListName), Encoding.UTF8.GetBytes(text));
+        AtomicFile.WriteIfChanged(Path.Combine(folder, ContentPaths.FileListName), Encoding.UTF8.GetBytes(FileList.Write(names)));
     }
 
     // Bundles of earlier builds are removed so that the folder holds exactly this build.

@@ -7,7 +7,7 @@ namespace Stravane;
 /// Owns the game server connection and carries its events from the I/O threads to the scripts:
 /// every frame the queued events go, in order, through "DispatchMessage" to Network.OnSocket.
 /// </summary>
-public partial class NetworkManager : Manager
+public partial class NetworkManager : Manager, IDeveloperReadout
 {
     /// <summary>The script module this manager calls.</summary>
     [LuaHide]
@@ -25,6 +25,9 @@ public partial class NetworkManager : Manager
     /// <summary>The socket client, created on first use.</summary>
     [LuaHide]
     public SocketClient SocketClient => socket ??= new SocketClient();
+
+    string? IDeveloperReadout.DeveloperReadout =>
+        socket is null ? null : socket.IsConnected ? "game server: connected" : "game server: not connected";
 
     /// <summary>Calls Network.Start.</summary>
     public void OnInit() => CallMethod("Start");
