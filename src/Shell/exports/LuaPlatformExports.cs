@@ -1,10 +1,13 @@
+using Quorvel.Engine.Addressables;
 using Quorvel.Engine.Assets;
+using Quorvel.Engine.Assets.Bundles;
 using Quorvel.Engine.Audio;
 using Quorvel.Engine.Backends;
 using Quorvel.Engine.Device;
 using Quorvel.Engine.Hosting;
 using Quorvel.Engine.Logging;
 using Quorvel.Engine.Rendering;
+using Quorvel.Engine.Routines;
 using Quorvel.Engine.Scenes;
 using Quorvel.Engine.Storage;
 using Quorvel.Engine.Timing;
@@ -13,6 +16,7 @@ using Quorvel.Http;
 using Quorvel.Lua.Binding;
 using Quorvel.Platform.Analytics;
 using Quorvel.Platform.Browser;
+using Quorvel.Platform.Device;
 using Quorvel.Platform.Skeleton;
 using Quorvel.Platform.Tween;
 using Quorvel.UI.Core;
@@ -36,6 +40,14 @@ using Quorvel.UI.Widgets;
 [assembly: LuaExport(typeof(SceneManager))]
 [assembly: LuaExport(typeof(Camera))]
 [assembly: LuaExport(typeof(CameraClearFlags))]
+[assembly: LuaExport(typeof(RenderTexture))]
+[assembly: LuaExport(typeof(QualitySettings))]
+
+// Engine: routines and their waits (the Lua coroutine bridge yields on these too).
+[assembly: LuaExport(typeof(Routine))]
+[assembly: LuaExport(typeof(WaitForSeconds))]
+[assembly: LuaExport(typeof(WaitForSecondsRealtime))]
+[assembly: LuaExport(typeof(WaitForEndOfFrame))]
 
 // Engine: time, device, application, input, preferences, log.
 [assembly: LuaExport(typeof(Time))]
@@ -43,6 +55,8 @@ using Quorvel.UI.Widgets;
 [assembly: LuaExport(typeof(ScreenOrientation))]
 [assembly: LuaExport(typeof(SystemInfo))]
 [assembly: LuaExport(typeof(NetworkReachability))]
+[assembly: LuaExport(typeof(SystemLanguage))]
+[assembly: LuaExport(typeof(DeviceInfo))]
 [assembly: LuaExport(typeof(Application))]
 [assembly: LuaExport(typeof(RuntimePlatform))]
 [assembly: LuaExport(typeof(Input))]
@@ -51,11 +65,17 @@ using Quorvel.UI.Widgets;
 [assembly: LuaExport(typeof(Preferences))]
 // The message event is raised on whichever thread logs, and scripts run on the main thread only.
 [assembly: LuaExport(typeof(Log), Hide = new[] { "MessageReceived" })]
+[assembly: LuaExport(typeof(LogLevel))]
 
 // Engine: assets, audio, video and the built-in resources folder.
 [assembly: LuaExport(typeof(Resources))]
 [assembly: LuaExport(typeof(TextAsset))]
+[assembly: LuaExport(typeof(TemplateAsset))]
+[assembly: LuaExport(typeof(AssetBundle))]
+[assembly: LuaExport(typeof(AsyncOperationStatus))]
 [assembly: LuaExport(typeof(Texture2D))]
+[assembly: LuaExport(typeof(TextureFormat))]
+[assembly: LuaExport(typeof(TextureFilter))]
 [assembly: LuaExport(typeof(Sprite))]
 [assembly: LuaExport(typeof(SpriteAtlas))]
 [assembly: LuaExport(typeof(AudioClip))]
@@ -64,6 +84,9 @@ using Quorvel.UI.Widgets;
 [assembly: LuaExport(typeof(VideoPlayer))]
 
 // UI toolkit: root, panels, widgets, events, scrolling and their enumerations.
+[assembly: LuaExport(typeof(UISystem))]
+[assembly: LuaExport(typeof(UIInputRouter))]
+[assembly: LuaExport(typeof(UIFonts))]
 [assembly: LuaExport(typeof(UIRoot))]
 [assembly: LuaExport(typeof(UIPanel))]
 [assembly: LuaExport(typeof(UIWidget))]
@@ -102,6 +125,7 @@ using Quorvel.UI.Widgets;
 [assembly: LuaExport(typeof(Tweener))]
 [assembly: LuaExport(typeof(FloatTween))]
 [assembly: LuaExport(typeof(Ease))]
+[assembly: LuaExport(typeof(EaseCurves))]
 [assembly: LuaExport(typeof(SkeletonAnimation))]
 [assembly: LuaExport(typeof(SkeletonData))]
 [assembly: LuaExport(typeof(AnimationState))]
