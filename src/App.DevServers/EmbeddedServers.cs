@@ -10,9 +10,10 @@ namespace Quorvel.App.Development;
 /// </summary>
 public sealed class EmbeddedServers : IAsyncDisposable
 {
-    private EmbeddedServers(DevServers servers, string portsFile, string dataPath, string catalogPublicKey)
+    private EmbeddedServers(DevServers servers, string portsFile, string dataPath, string catalogPublicKey, ContentRebuild content)
     {
         Servers = servers;
+        Content = content;
         PortsFile = portsFile;
         DataPath = dataPath;
         CatalogPublicKey = catalogPublicKey;
@@ -20,6 +21,9 @@ public sealed class EmbeddedServers : IAsyncDisposable
 
     /// <summary>The public key of the development catalogs' signing key.</summary>
     public string CatalogPublicKey { get; }
+
+    /// <summary>The content build the servers serve, to run again when the content folder changes.</summary>
+    public ContentRebuild Content { get; }
 
     /// <summary>The running servers.</summary>
     public DevServers Servers { get; }
@@ -30,37 +34,42 @@ public sealed class EmbeddedServers : IAsyncDisposable
     /// <summary>The data path whose package data the content build wrote.</summary>
     public string DataPath { get; }
 
-    /// <summary>Builds the content (a build with unchanged sources rewrites nothing; with <paramref name="contentUpdate"/> also version 2 on the CDN) and starts the servers with the gate scenario <paramref name="gateScenario"/>.</summary>
-    public static async Task<EmbeddedServers> StartAsync(string root, string gateScenario, bool contentUpdate, BuildSettings settings)
+    /// <summary>
+    /// Builds the content (a build with unchanged sources rewrites nothing; with <paramref name="contentUpdate"/> also version 2 on the CDN)
+    /// of <paramref name="contentFolder"/> (null: the repository's) and starts the servers with the gate scenario <paramref name="gateScenario"/>.
+    /// </summary>
+    public static async Task<EmbeddedServers> StartAsync(string root, string gateScenario, bool contentUpdate, BuildSettings settings, string? contentFolder = null)
     {
         ArgumentNullException.ThrowIfNull(settings);
         var build = RepositoryBuild(root, settings);
+        if (contentFolder is not null) build = build with { ContentFolder = contentFolder };
         var dataPath = Path.Combine(root, "data");
-        var package = build.PackageFolder!;
         var cdn = build.CdnFolder;
         var signingKey = build.SigningKeyPath;
-        new ContentBuild(build).Run();
-        if (contentUpdate)
-        {
-            // Version 2 on the CDN only: the package keeps version 1, so the client is offered the download.
-            new ContentBuild(build with
-            {
-                PackageFolder = null,
-                BasePackageFolder = package,
-                OverlayFolder = WriteUpdateOverlay(Path.Combine(root, "update-overlay")),
-                ContentVersion = "2",
-            }).Run();
-            // The same update with a syntax error in the first script, for the scenario that serves it.
-            new ContentBuild(build with
-            {
-                PackageFolder = null,
-                BasePackageFolder = package,
-                CdnFolder = Path.Combine(cdn, "variants", "script-syntax-error"),
-                OverlayFolder = WriteBrokenScriptOverlay(Path.Combine(root, "broken-script-overlay")),
-                ContentVersion = "2",
-                SkipContentCheck = true,
-            }).Run();
-        }
+        // Version 2 on the CDN only: the package keeps version 1, so the client is offered the download;
+        // and the same update with a syntax error in the first script, for the scenario that serves it.
+        BuildOptions[] updates = contentUpdate
+            ? [
+                build with
+                {
+                    PackageFolder = null,
+                    BasePackageFolder = build.PackageFolder,
+                    OverlayFolder = WriteUpdateOverlay(Path.Combine(root, "update-overlay")),
+                    ContentVersion = "2",
+                },
+                build with
+                {
+                    PackageFolder = null,
+                    BasePackageFolder = build.PackageFolder,
+                    CdnFolder = Path.Combine(cdn, "variants", "script-syntax-error"),
+                    OverlayFolder = WriteBrokenScriptOverlay(Path.Combine(root, "broken-script-overlay")),
+                    ContentVersion = "2",
+                    SkipContentCheck = true,
+                },
+            ]
+            : [];
+        var content = new ContentRebuild(build, updates);
+        content.Run();
         using var key = ContentBuilder.Bundles.CatalogSigningKey.LoadOrCreate(signingKey);
         var publicKey = ContentBuilder.Bundles.CatalogSigningKey.PublicKeyText(key);
         var portsFile = Path.Combine(root, "ports.json");
@@ -72,7 +81,7 @@ public sealed class EmbeddedServers : IAsyncDisposable
             PortsFile = portsFile,
             Scenario = gateScenario,
         }).ConfigureAwait(false);
-        return new EmbeddedServers(servers, portsFile, dataPath, publicKey);
+        return new EmbeddedServers(servers, portsFile, dataPath, publicKey, content);
     }
 
     // The first script the client runs, cut off in the middle of a function.

@@ -7,6 +7,7 @@ internal static class Harnesses
     {
         ["socket-receive"] = Net.SocketReceiveHarness.Run,
         ["http"] = Http.HttpHarness.Run,
+        ["live-reload"] = Reload.LiveReloadHarness.Run,
         ["client"] = Client.ClientHarness.Run,
     };
 

@@ -33,6 +33,8 @@ local TEXTS = {
     },
 }
 
+-- Loaded again (a live reload), the module replaces this table: the listeners the earlier one added go with it.
+local earlierListeners = TownPanel and TownPanel.listeners
 TownPanel = { recipe = 1, status = nil, notice = nil }
 
 local function texts()
@@ -78,6 +80,7 @@ local LISTENERS = {
     ConnectFailed = onConnectFailed,
     CookResult = onCookResult,
 }
+TownPanel.listeners = LISTENERS
 
 function TownPanel.Awake(go)
     TownPanel.go = go
@@ -85,6 +88,8 @@ function TownPanel.Awake(go)
     behaviour:AddClick(Stravane.Util.Child(go, "Enter"), TownPanel.OnShop)
     behaviour:AddClick(Stravane.Util.Child(go, "Cook"), TownPanel.OnCook)
     behaviour:AddClick(Stravane.Util.Child(go, "Blocks"), function() require "Logic/BlocksDemo"; BlocksDemo.Open() end)
+    for name, func in pairs(earlierListeners or {}) do Network.RemoveListener(name, func) end
+    earlierListeners = nil
     for name, func in pairs(LISTENERS) do
         -- Removed first, so a second town panel does not answer twice.
         Network.RemoveListener(name, func)

@@ -98,8 +98,9 @@ public static class ClientStartup
         }
         await using (embedded.ConfigureAwait(false))
         {
-            Console.WriteLine($"quorvel: embedded servers on loopback, ports in {embedded.PortsFile}");
-            return Run(options, boot, embedded.CatalogPublicKey, embedded.ClientPaths(paths.PersistentDataPath), embedded.ClientSettings(settings), signals);
+            Console.WriteLine($"quorvel: embedded servers on loopback, ports in {embedded.PortsFile}; live reload of {embedded.Content.ContentFolder}");
+            return Run(options, boot, embedded.CatalogPublicKey, embedded.ClientPaths(paths.PersistentDataPath), embedded.ClientSettings(settings), signals,
+                host => new Development.LiveReload(host, embedded.Content, TimeProvider.System));
         }
 #else
         await Task.CompletedTask.ConfigureAwait(false);
@@ -115,7 +116,9 @@ public static class ClientStartup
         false;
 #endif
 
-    private static int Run(WindowOptions options, BootOptions? boot, string? catalogPublicKey, ApplicationPaths paths, BuildSettings settings, ShutdownSignals signals)
+    // "attach": what runs beside the world while it runs (the development client's live reload).
+    private static int Run(WindowOptions options, BootOptions? boot, string? catalogPublicKey, ApplicationPaths paths, BuildSettings settings, ShutdownSignals signals,
+        Func<EngineHost, IDisposable>? attach = null)
     {
         using var display = options.Headless ? null : VirtualDisplay.StartIfNeeded(options.Width, options.Height);
         EngineBackends backends;
@@ -132,7 +135,7 @@ public static class ClientStartup
         }
         try
         {
-            return RunWorld(options, boot, catalogPublicKey, paths, settings, backends, signals);
+            return RunWorld(options, boot, catalogPublicKey, paths, settings, backends, signals, attach);
         }
         finally
         {
@@ -143,7 +146,8 @@ public static class ClientStartup
         }
     }
 
-    private static int RunWorld(WindowOptions options, BootOptions? boot, string? catalogPublicKey, ApplicationPaths paths, BuildSettings settings, EngineBackends backends, ShutdownSignals signals)
+    private static int RunWorld(WindowOptions options, BootOptions? boot, string? catalogPublicKey, ApplicationPaths paths, BuildSettings settings, EngineBackends backends, ShutdownSignals signals,
+        Func<EngineHost, IDisposable>? attach)
     {
         var uiFolder = Path.Combine(AppContext.BaseDirectory, "ui");
         ClientSession session;
@@ -158,6 +162,7 @@ public static class ClientStartup
         }
         using var _ = session;
         var host = session.Host;
+        using var attached = attach?.Invoke(host);
         if (options.WriteSampleTemplate is { } templatePath)
         {
             SampleScreen.WriteTemplate(host, uiFolder, templatePath);

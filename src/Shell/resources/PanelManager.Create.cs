@@ -13,15 +13,19 @@ namespace Stravane;
 
 public partial class PanelManager
 {
-    private IEnumerator Create(string bundleName, string panelName, LuaFunction? func)
+    // "replacing": the open panel a reload creates again; it goes once its successor is up, and stays when that fails.
+    private IEnumerator Create(string bundleName, string panelName, LuaFunction? func, PanelCreation? replacing = null)
     {
+        var kept = false;
         try
         {
             var deleteBundle = bundleName == panelName;
             var name = panelName + "Panel";
             var address = name.ToLowerInvariant() + (Thirdparty.IsInChinaServer() ? string.Empty : "_jp");
+            m_reloadedTemplates.TryGetValue(address, out var reloaded);
             // The handle is listed while it loads, so a second creation waits for the same load.
-            if (!m_handles.TryGetValue(address, out var handle))
+            AsyncOperationHandle<TemplateAsset>? handle = null;
+            if (reloaded is null && !m_handles.TryGetValue(address, out handle))
             {
                 var system = Addressables.CurrentOrNull;
                 if (system is null)
@@ -38,14 +42,15 @@ public partial class PanelManager
             {
                 yield return handle;
             }
-            var panel = handle?.Result is { } template ? Instantiate(template, name) : null;
+            var panel = (reloaded ?? handle?.Result) is { } template ? Instantiate(template, name) : null;
             if (panel is null)
             {
                 Util.Log("Failed to load panel - " + name);
                 yield break;
             }
             Util.Log("Create Panel:" + name);
-            if (s_resourceInitedPanels.Contains(name))
+            // Created again by a reload, the first panel is not the scripts' start once more.
+            if (replacing is null && s_resourceInitedPanels.Contains(name))
             {
                 facade.SendMessageCommand(NotiConst.RESOURCE_INITED, string.Empty);
             }
@@ -61,6 +66,13 @@ public partial class PanelManager
             }
             // The unit scale above undid the root's screen scale; it is applied again.
             root?.UpdateScale();
+            var earlier = replacing?.SceneObject;
+            var wasActive = earlier is null || earlier.ActiveSelf;
+            if (earlier is not null && !earlier.IsDestroyed)
+            {
+                panel.Transform.SetSiblingIndex(earlier.Transform.GetSiblingIndex());
+                Destroy(earlier);
+            }
             yield return new WaitForEndOfFrame();
             if (panel.IsDestroyed)
             {
@@ -68,11 +80,24 @@ public partial class PanelManager
             }
             var behaviour = panel.AddComponent<LuaBehaviour>();
             behaviour.OnInit(null, deleteBundle, null);
+            Track(panel, bundleName, panelName, address, func);
+            kept = true;
             func?.Call(panel);
+            // A panel the scripts had hidden (the town under the shop) stays hidden once it is created again.
+            if (!wasActive) panel.SetActive(false);
         }
         finally
         {
-            func?.Dispose();
+            if (!kept && replacing is not null && !replacing.IsDestroyed && !replacing.SceneObject.IsDestroyed)
+            {
+                // The panel stays as it was, with its callback.
+                replacing.Callback = func;
+                m_open.Add(replacing);
+            }
+            else if (!kept)
+            {
+                func?.Dispose();
+            }
         }
     }
 
@@ -82,7 +107,7 @@ public partial class PanelManager
         {
             ContentComponents.EnsureRegistered();
             // Atlases and texts the template names are taken from bundles already loaded (preloaded atlases, the panel's own bundle).
-            return EngineObject.Instantiate(template.GetTemplate(Host, Addressables.CurrentOrNull?.LoadedAssets));
+            return EngineObject.Instantiate(template.GetTemplate(Host, Assets));
         }
         catch (ContentException ex)
         {

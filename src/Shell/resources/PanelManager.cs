@@ -48,6 +48,7 @@ public partial class PanelManager : Manager
             system?.Release(handle);
         }
         m_handles.Clear();
+        ForgetOpenPanels();
         Util.Log("~PanelManager was destroy!");
     }
 }

@@ -8,7 +8,7 @@ namespace Stravane;
 /// of gzip-compressed sources that the addressable start-up fills; nothing is read from disk
 /// except an external debugger's attach script.
 /// </summary>
-public sealed class LuaLoader : LuaFileReader
+public sealed partial class LuaLoader : LuaFileReader
 {
     /// <summary>The Lua file cache: key (path below the Lua root, "/" written "=", no ".lua") to gzip bytes.</summary>
     public static Dictionary<string, byte[]> luaDatas => ScriptState.Current.luaDatas;

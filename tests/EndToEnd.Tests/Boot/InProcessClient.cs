@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvel.App.Boot;
+using Quorvel.App.Development;
 using Quorvel.App.Startup;
 using Quorvel.Engine.Addressables;
 using Quorvel.Engine.Backends;
@@ -38,13 +39,20 @@ internal sealed class InProcessClient : IDisposable
     /// <param name="dataPath">Another package's data path (a newer package's); null runs on the servers' build.</param>
     public InProcessClient(BootServersFixture fixture, BootOptions boot, Func<BuildSettings, BuildSettings>? adjust = null, string? persistentFolder = null,
         string? dataPath = null)
+        : this(fixture.Servers, boot, adjust, persistentFolder, dataPath)
+    {
+    }
+
+    /// <summary>The client on embedded servers of the test's own (another content folder's, for instance).</summary>
+    public InProcessClient(EmbeddedServers servers, BootOptions boot, Func<BuildSettings, BuildSettings>? adjust = null, string? persistentFolder = null,
+        string? dataPath = null)
     {
         _ownsPersistent = persistentFolder is null;
         _persistent = persistentFolder ?? Directory.CreateTempSubdirectory("quorvel-bootflow-").FullName;
-        var settings = BootWiring.Apply(boot, fixture.Servers.ClientSettings(BuildSettings.Current));
+        var settings = BootWiring.Apply(boot, servers.ClientSettings(BuildSettings.Current));
         if (adjust is not null) settings = adjust(settings);
         _watcher = new StatusWatcher(this);
-        _session = ClientSession.Open(boot, fixture.Servers.CatalogPublicKey, dataPath is null ? fixture.Servers.ClientPaths(_persistent) : new ApplicationPaths(dataPath, _persistent), settings,
+        _session = ClientSession.Open(boot, servers.CatalogPublicKey, dataPath is null ? servers.ClientPaths(_persistent) : new ApplicationPaths(dataPath, _persistent), settings,
             EngineBackends.CreateHeadless(720, 1280), new ManualClock(), consoleLogLevel: null);
         _session.Http.WorkPosted = () => _posted.Release();
         Host.Log.MessageReceived += (message, _, level) =>

@@ -37,6 +37,12 @@ public sealed record BuildOptions
     public required string ScriptKey { get; init; }
 
     /// <summary>
+    /// Whether the bundles of earlier builds stay beside this build's: a client that runs while its
+    /// content is rebuilt still reads the bundles its catalog names. Off: the folders hold exactly this build.
+    /// </summary>
+    public bool KeepEarlierBundles { get; init; }
+
+    /// <summary>
     /// Builds without the content check, so a fault the client must survive (a script that does not
     /// compile) can be published for the dev servers' fault scenarios. Never for content players get.
     /// </summary>

@@ -18,6 +18,9 @@ public sealed record BuildResult
     /// <summary>Bytes of the bundles on the CDN only.</summary>
     public required long RemoteBytes { get; init; }
 
+    /// <summary>The catalog's assets, each with the file name of its bundle.</summary>
+    public required IReadOnlyList<Engine.Addressables.CatalogAsset> Assets { get; init; }
+
     /// <summary>Number of Lua files packed.</summary>
     public required int LuaFiles { get; init; }
 }

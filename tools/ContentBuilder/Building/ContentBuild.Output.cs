@@ -15,9 +15,9 @@ public sealed partial class ContentBuild
     }
 
     // Bundles of earlier builds are removed so that the folder holds exactly this build.
-    private static void PruneBundles(string folder, IEnumerable<string> keep)
+    private void PruneBundles(string folder, IEnumerable<string> keep)
     {
-        if (!Directory.Exists(folder))
+        if (_options.KeepEarlierBundles || !Directory.Exists(folder))
         {
             return;
         }

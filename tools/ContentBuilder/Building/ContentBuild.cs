@@ -92,6 +92,7 @@ public sealed partial class ContentBuild
             PackageBundles = [.. inPackage.Order(StringComparer.Ordinal)],
             RemoteBundles = [.. bundles.Where(b => !inPackage.Contains(b.Name)).Select(b => b.Name)],
             RemoteBytes = bundles.Where(b => !inPackage.Contains(b.Name)).Sum(b => b.Size),
+            Assets = assets,
             LuaFiles = luaFiles,
         };
     }
