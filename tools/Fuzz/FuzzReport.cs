@@ -15,7 +15,8 @@ public static class FuzzReport
         text.AppendLine();
         text.AppendLine(CultureInfo.InvariantCulture, $"`dotnet run -c Release --project tools/Fuzz -- --inputs {options.Inputs} --seed {options.Seed} --results <this file>`");
         text.AppendLine();
-        text.AppendLine(CultureInfo.InvariantCulture, $"Date: {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC. Commit: {Commit()}. Whole run: {elapsed.TotalSeconds:0} s.");
+        text.AppendLine(CultureInfo.InvariantCulture, $"Date: {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC. Commit: {Commit()}. Whole run: {elapsed.TotalSeconds:0} s, on a machine");
+        text.AppendLine("shared with other builds and test runs, so the time says little; the counts do not depend on it.");
         text.AppendLine();
         text.AppendLine("Each target gets seeded mutations of valid inputs (bit flips, special bytes, cut, copied and spliced");
         text.AppendLine("ranges; for text a member repeated or set to null, values of another type, deep nesting, shifted or");

@@ -122,6 +122,33 @@ public sealed class GameManagerBootTests : IAsyncLifetime
     }
 
     [Theory]
+    [InlineData("package catalog unreadable")]
+    [InlineData("first script raises")]
+    [InlineData("game script raises")]
+    public void AFaultAtTheStartOfTheContent_SendsTheErrorWithTheRestartAction(string fault)
+    {
+        var scripts = fault switch
+        {
+            "first script raises" => new Dictionary<string, string> { ["lua/Main.lua"] = "error(\"the kitchen is on fire\")\n" },
+            "game script raises" => new Dictionary<string, string> { ["lua/Logic/Game.lua"] = "local broken = nil\nreturn broken.field\n" },
+            _ => null,
+        };
+        _boot.BuildPackage(scripts);
+        if (fault == "package catalog unreadable")
+        {
+            File.WriteAllText(Path.Combine(_boot.PackageFolder, "aa", "catalog.json"), "{ not a catalog");
+        }
+        _boot.Start(maxServerVersion: 0); // no update check: the fault is in the package itself
+
+        _boot.RunUntil(() => _boot.Messages.Received.Any(m => m.Name == NotiConst.ERROR_MESSAGE), "the error message");
+
+        var error = _boot.Messages.Received.Single(m => m.Name == NotiConst.ERROR_MESSAGE);
+        Assert.EndsWith(": 请求出错", error.Text!.Split('\n')[0], StringComparison.Ordinal);
+        Assert.Equal(nameof(GameManager.RestartGame), error.Action!.Method.Name);
+        Assert.NotEqual(GameManager.ResourceState.Initialized, _boot.Game.CurrentState);
+    }
+
+    [Theory]
     [InlineData("tampered")]
     [InlineData("unsigned")]
     public void RemoteCatalogThatFailsItsSignature_IsNotUsed_AndTheBootGoesOnWithThePackage(string fault)
