@@ -30,7 +30,16 @@ public class SeekableAesStreamBenchmarks
         _bundle = new byte[BundleSize];
         new Random(1).NextBytes(_bundle);
         _output = new byte[BundleSize];
+        // As many reads as cover the bundle once, each at an unaligned random offset.
+        var random = new Random(2);
+        _offsets = new long[BundleSize / ReadSize];
+        for (var i = 0; i < _offsets.Length; i++)
+        {
+            _offsets[i] = random.NextInt64(BundleSize - ReadSize);
+        }
     }
+
+    private long[] _offsets = [];
 
     [GlobalCleanup]
     public void Cleanup()
@@ -52,6 +61,20 @@ public class SeekableAesStreamBenchmarks
         while ((read = stream.Read(buffer)) > 0)
         {
             total += read;
+        }
+        return total;
+    }
+
+    [Benchmark]
+    public long SeekableAesStreamRandomOffsets()
+    {
+        using var stream = new SeekableAesStream(new MemoryStream(_bundle, writable: false), _aes, _encryptor);
+        var buffer = _output.AsSpan(0, ReadSize);
+        long total = 0;
+        foreach (var offset in _offsets)
+        {
+            stream.Position = offset;
+            total += stream.Read(buffer);
         }
         return total;
     }

@@ -20,13 +20,15 @@ internal static class BenchWindow
 
     public static EngineHost World(EngineBackends backends, string folder)
     {
-        UIFonts.EnsureDefault([FontFile], Console.Error.WriteLine);
-        return new EngineHost(new EngineOptions(new ApplicationPaths(AppContext.BaseDirectory, folder))
+        var host = new EngineHost(new EngineOptions(new ApplicationPaths(AppContext.BaseDirectory, folder))
         {
             Backends = backends,
             Clock = new StopwatchClock(),
             ConsoleLogLevel = null,
         });
+        // Fonts belong to the world, so it exists first.
+        UIFonts.EnsureDefault([FontFile], Console.Error.WriteLine);
+        return host;
     }
 
     public static string[] Texts(int count)

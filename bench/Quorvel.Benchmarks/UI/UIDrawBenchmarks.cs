@@ -59,6 +59,7 @@ public class UIDrawBenchmarks
             sprite.SetDimensions(32, 32);
         }
         Warm();
+        Check("sprites", PictureCheck.Toolkit(_host), PictureCheck.Raylib(() => DrawPeerSprites(RlColor.Black)), exact: true);
     }
 
     [GlobalSetup(Targets = [nameof(RaylibLabels), nameof(ToolkitLabels)])]
@@ -79,7 +80,22 @@ public class UIDrawBenchmarks
             label.Color = Engine.Mathematics.Color.Black;
             label.Text = _texts[i];
         }
+        _host.ClearColor = Engine.Mathematics.Color32.White;
         Warm();
+        Check("labels", PictureCheck.Toolkit(_host), PictureCheck.Raylib(() => DrawPeerLabels(RlColor.White)), exact: false);
+    }
+
+    // The two rasterisers of text differ in their edge pixels, so labels are compared for the
+    // share of pixels that differ; sprites must match exactly.
+    private static void Check(string what, byte[] ours, byte[] peer, bool exact)
+    {
+        var different = PictureCheck.DifferentPixels(ours, peer);
+        var share = different / (double)(ours.Length / 4);
+        Console.WriteLine($"// {what}: {different} of {ours.Length / 4} pixels differ between the two sides ({share:P3})");
+        if (exact && different > 0)
+        {
+            throw new InvalidOperationException($"the {what} pictures differ in {different} pixels; the timing would compare different work");
+        }
     }
 
     [GlobalCleanup]
@@ -98,35 +114,61 @@ public class UIDrawBenchmarks
     public void RaylibSprites()
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(RlColor.Black);
+        DrawPeerSprites(NextClear(RlColor.Black, s_nearBlack));
+        Raylib.EndDrawing();
+    }
+
+    // Each frame is a new picture on both sides (the clear colour alternates), so the toolkit's
+    // renderer, which leaves an unchanged picture unsubmitted, submits every frame as raylib does.
+    [Benchmark]
+    [BenchmarkCategory("Sprites")]
+    public void ToolkitSprites()
+    {
+        _host!.ClearColor = NextClear(Engine.Mathematics.Color32.Black, new Engine.Mathematics.Color32(0, 0, 1, 255));
+        _host.Step();
+    }
+
+    private void DrawPeerSprites(RlColor clear)
+    {
+        Raylib.ClearBackground(clear);
         for (var i = 0; i < SpriteCount; i++)
         {
             var source = new Rectangle(i % 4 * 32, 0, 32, 32);
             Raylib.DrawTextureRec(_peerTexture, source, _positions[i], RlColor.White);
         }
-        Raylib.EndDrawing();
     }
 
-    [Benchmark]
-    [BenchmarkCategory("Sprites")]
-    public void ToolkitSprites() => _host!.Step();
+    private static readonly RlColor s_nearBlack = new(0, 0, 1, 255);
+    private static readonly RlColor s_nearWhite = new(255, 255, 254, 255);
+    private int _frame;
+
+    private T NextClear<T>(T even, T odd) => (_frame++ & 1) == 0 ? even : odd;
 
     [Benchmark(Baseline = true)]
     [BenchmarkCategory("Labels")]
     public void RaylibLabels()
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(RlColor.White);
+        DrawPeerLabels(NextClear(RlColor.White, s_nearWhite));
+        Raylib.EndDrawing();
+    }
+
+    private void DrawPeerLabels(RlColor clear)
+    {
+        Raylib.ClearBackground(clear);
         for (var i = 0; i < LabelCount; i++)
         {
             Raylib.DrawTextEx(_peerFont, _texts[i], _positions[i], LabelSize, 0, RlColor.Black);
         }
-        Raylib.EndDrawing();
     }
 
     [Benchmark]
     [BenchmarkCategory("Labels")]
-    public void ToolkitLabels() => _host!.Step();
+    public void ToolkitLabels()
+    {
+        _host!.ClearColor = NextClear(Engine.Mathematics.Color32.White, new Engine.Mathematics.Color32(255, 255, 254, 255));
+        _host.Step();
+    }
 
     private void Warm()
     {
@@ -153,6 +195,8 @@ public class UIDrawBenchmarks
         var ui = root.AddComponent<UIRoot>();
         ui.FitWidth = false;
         ui.FitHeight = false;
+        // Pixel for pixel: the scale Awake computed for the default fit must follow the new one.
+        ui.UpdateScale();
         root.AddComponent<UIPanel>();
         return root.Transform;
     }

@@ -26,6 +26,10 @@ public sealed class CounterModeTransform : IDisposable
     private byte[]? _counters;
     private byte[]? _keyStream;
 
+    // The key stream last made: blocks [first, first + count) of the stream, kept for the reads that follow.
+    private long _cachedFirstBlock;
+    private int _cachedBlocks;
+
     /// <summary>Creates a transform over <paramref name="aes"/>, whose key is the bundle key.</summary>
     public CounterModeTransform(Aes aes)
     {
@@ -43,21 +47,29 @@ public sealed class CounterModeTransform : IDisposable
         var keyStream = _keyStream ??= ArrayPool<byte>.Shared.Rent(CHUNK_BLOCKS * BLOCK_SIZE);
         while (!data.IsEmpty)
         {
+            var block = streamPosition / BLOCK_SIZE;
             var skip = (int)(streamPosition % BLOCK_SIZE);
-            var firstBlock = streamPosition / BLOCK_SIZE;
-            var blocks = (int)Math.Min(CHUNK_BLOCKS, (skip + data.Length + BLOCK_SIZE - 1) / BLOCK_SIZE);
-            var bytes = blocks * BLOCK_SIZE;
-            FillCounters(counters.AsSpan(0, bytes), (ulong)firstBlock + 1);
-            _blockCipher.TransformBlock(counters, 0, bytes, keyStream, 0);
-            var stream = keyStream.AsSpan(0, bytes);
-            var take = Math.Min(data.Length, stream.Length - skip);
-            Xor(data[..take], stream.Slice(skip, take));
+            if (block < _cachedFirstBlock || block >= _cachedFirstBlock + _cachedBlocks)
+            {
+                // A read that carries on where the cached key stream ends is most likely followed
+                // by more: a whole chunk is made in one cipher call, so small sequential reads cost
+                // as little as large ones. A read elsewhere gets only the blocks it needs.
+                var needed = (skip + data.Length + BLOCK_SIZE - 1) / BLOCK_SIZE;
+                var sequential = block == _cachedFirstBlock + _cachedBlocks;
+                var blocks = (int)Math.Min(CHUNK_BLOCKS, sequential ? CHUNK_BLOCKS : needed);
+                var bytes = blocks * BLOCK_SIZE;
+                FillCounters(counters.AsSpan(0, bytes), (ulong)block + 1);
+                _blockCipher.TransformBlock(counters, 0, bytes, keyStream, 0);
+                (_cachedFirstBlock, _cachedBlocks) = (block, blocks);
+            }
+            var offset = (int)((block - _cachedFirstBlock) * BLOCK_SIZE) + skip;
+            var take = Math.Min(data.Length, _cachedBlocks * BLOCK_SIZE - offset);
+            Xor(data[..take], keyStream.AsSpan(offset, take));
             data = data[take..];
             streamPosition += take;
         }
     }
 
-    /// <summary>Returns the pooled key-stream buffer.</summary>
     public void Dispose()
     {
         _blockCipher.Dispose();

@@ -45,5 +45,15 @@ public sealed class HeadlessBootTests : IDisposable
         Assert.DoesNotContain("ResourceInited", log);
     }
 
+    [Fact]
+    public void AContentUpdate_WithTheAnswerOption_DownloadsAndReachesTheFirstPanel()
+    {
+        var (code, log) = ClientProcess.Run(null, Path.Combine(_folder, "update-answered"), "--content-update", "--accept-update", "--accept-terms", "--headless", "--frames", "600");
+
+        Assert.True(code == 0, log);
+        var answered = log.IndexOf("quorvel: update query answered: download", StringComparison.Ordinal);
+        Assert.True(answered >= 0 && log.IndexOf("quorvel: LogoPage: ResourceInited", StringComparison.Ordinal) > answered, log);
+    }
+
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 }
