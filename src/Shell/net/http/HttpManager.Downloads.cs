@@ -30,7 +30,13 @@ public partial class HttpManager
 
     /// <summary>Downloads a PNG or JPEG image and calls the Lua function with its texture, or with nil when the download failed.</summary>
     public void DoDownloadTexture(string uri, string host, int method, LuaFunction? callback) =>
-        DoDownloadTexture(uri, host, method, callback is null ? null : texture => callback.Call(texture));
+        DoDownloadTexture(uri, host, method, callback is null ? null : texture =>
+        {
+            using (callback)
+            {
+                callback.Call(texture);
+            }
+        });
 
     /// <summary>Downloads a PNG or JPEG image and calls <paramref name="callback"/> with its texture, or null when the download failed.</summary>
     public void DoDownloadTexture(string uri, string host, int method, Action<Texture2D?>? callback)

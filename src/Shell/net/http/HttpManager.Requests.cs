@@ -12,7 +12,14 @@ public partial class HttpManager
     public void SendRequest(string proto, string uri, int method, bool useProxy,
         IDictionary<string, string>? fields, IDictionary<string, string>? headers, LuaFunction? func, int priority) =>
         SendRequest(proto, uri, method, useProxy, fields, headers,
-            func is null ? null : (p, request) => func.Call(p, request), priority);
+            func is null ? null : (p, request) =>
+            {
+                // Called once per request: the reference the binding handed over ends with the answer.
+                using (func)
+                {
+                    func.Call(p, request);
+                }
+            }, priority);
 
     /// <summary>Sends a request and, once it has ended in any way, calls <paramref name="done"/> with the proto and the request.</summary>
     public void SendRequest(string proto, string uri, int method, bool useProxy,

@@ -57,6 +57,7 @@ public sealed class HttpScriptTests(DevServersFixture servers) : IClassFixture<D
         {
             var settings = servers.Servers.Settings;
             var m = DataDecode.EncryptLuaProto("{}", false, settings.GateKey);
+            var references = lua.LiveReferenceCount;
             lua.DoString($$"""
                 http:SendRequest('files', 'https://{{settings.CdnHost}}/files.txt', HttpMethods.Get, false, nil, nil,
                   function(proto, request) keep('get', request, proto) end, 0)
@@ -76,6 +77,8 @@ public sealed class HttpScriptTests(DevServersFixture servers) : IClassFixture<D
                 [Result(lua, "post", "state"), Result(lua, "post", "status"), Result(lua, "post", "extra")]);
             var answer = DataDecode.DecryptLuaProto((string)Result(lua, "post", "text")!, false, settings.GateKey);
             Assert.NotNull(GateInfo.CreateFromJSON(answer)!.ServerInfo);
+            // Each callback's reference ends with its answer.
+            Assert.Equal(references, lua.LiveReferenceCount);
         }
         finally
         {
