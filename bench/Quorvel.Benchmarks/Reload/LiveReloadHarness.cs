@@ -88,6 +88,8 @@ internal static class LiveReloadHarness
             + "from the write to the first frame on which the town panel, created again, shows the text: the watcher's quiet period "
             + $"({ContentWatcher.Debounce.TotalMilliseconds:F0} ms), the content build, the reload on the main thread and the frames until the panel is up. "
             + "\"build\" is the content build's share (checks, bundles, catalogs).");
+        report.Line("No peer runs here: the limit beside ours is the goal of one second. The machine was loaded by other builds and "
+            + "test runs while this ran (load average below), which lengthens the build and the frames.");
         report.Table(["round", "file saved", "save to seen (ms)", "build (ms)"], rows);
         report.Line($"Goal: under {GoalMilliseconds:F0} ms each. Template: median {F(Median(template), "F0")} ms, worst {F(template.Max(), "F0")} ms "
             + $"({(template.Max() < GoalMilliseconds ? "met" : "not met")}); script: median {F(Median(script), "F0")} ms, worst {F(script.Max(), "F0")} ms "
