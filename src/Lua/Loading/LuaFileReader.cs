@@ -3,17 +3,28 @@ namespace Quorvel.Lua;
 /// <summary>
 /// Serves every file the runtime runs and every require. The host replaces <see cref="ReadFile"/>
 /// (for example to read from an in-memory cache); the default reads from the search paths.
-/// The newest reader made becomes <see cref="Current"/>, the one new states use.
+/// The newest reader made in a world becomes its <see cref="Current"/>, the one new states use.
 /// </summary>
 public class LuaFileReader
 {
     private readonly List<string> _searchPaths = [];
 
-    /// <summary>Creates a reader and makes it the current one.</summary>
+    // The newest reader of a flow without a world (tools and the runtime's own tests).
+    private static volatile LuaFileReader? s_worldless;
+
+    /// <summary>Creates a reader and makes it the current world's current one.</summary>
     public LuaFileReader() => Current = this;
 
-    /// <summary>The reader new states use when none is given.</summary>
-    public static LuaFileReader? Current { get; private set; }
+    /// <summary>The reader new states of the current world use when none is given.</summary>
+    public static LuaFileReader? Current
+    {
+        get => Quorvel.Engine.Hosting.EngineHost.CurrentOrNull is { } host ? host.Services.Get<LuaFileReader>() : s_worldless;
+        private set
+        {
+            if (Quorvel.Engine.Hosting.EngineHost.CurrentOrNull is { } host) host.Services.Set(value);
+            else s_worldless = value;
+        }
+    }
 
     /// <summary>Bundle mode: read Lua files from registered asset bundles instead of the search paths.</summary>
     public bool beZip { get; set; }

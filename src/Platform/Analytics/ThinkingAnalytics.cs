@@ -8,14 +8,23 @@ namespace Quorvel.Platform.Analytics;
 /// The analytics SDK of the desktop build: events tracked by name with properties, sent as JSON
 /// to the receiver address given at start, and queued in "analytics/queue.jsonl" under the
 /// persistent data folder while the receiver cannot be reached. Before a start, events are dropped.
+/// Each world has its own session (a flow without a world shares one of its own).
 /// </summary>
 public static class ThinkingAnalytics
 {
     /// <summary>The set of automatic events that means "all of them".</summary>
     public const int AllAutoTrackEvents = 51;
 
-    private static readonly Lock s_lock = new();
-    private static Session? s_session;
+    private static readonly AnalyticsWorld s_worldless = new();
+
+    private static AnalyticsWorld World =>
+        Quorvel.Engine.Hosting.EngineHost.CurrentOrNull is { } host ? host.Services.GetOrCreate(static () => new AnalyticsWorld()) : s_worldless;
+
+    private static Session? s_session
+    {
+        get => World.Session;
+        set => World.Session = value;
+    }
 
     /// <summary>True once <see cref="StartThinkingAnalytics"/> ran.</summary>
     public static bool IsStarted => s_session is not null;
@@ -24,10 +33,18 @@ public static class ThinkingAnalytics
     public static string? AppId => s_session?.AppId;
 
     /// <summary>The automatic events enabled (<see cref="AllAutoTrackEvents"/> for all), 0 for none.</summary>
-    public static int AutoTrackEvents { get; private set; }
+    public static int AutoTrackEvents
+    {
+        get => World.AutoTrackEvents;
+        private set => World.AutoTrackEvents = value;
+    }
 
     /// <summary>The clock of the events' time stamps.</summary>
-    public static TimeProvider Clock { get; set; } = TimeProvider.System;
+    public static TimeProvider Clock
+    {
+        get => World.Clock;
+        set => World.Clock = value;
+    }
 
     /// <summary>
     /// Starts the SDK for <paramref name="appId"/>, sending to <paramref name="serverUrl"/> through
@@ -45,10 +62,11 @@ public static class ThinkingAnalytics
         var session = new Session(appId, DeviceInfo.UniqueIdentifier(persistentDataPath), queue,
             new AnalyticsSender(queue, new Uri(server, "sync"), handler ?? new SocketsHttpHandler()));
         Session? previous;
-        lock (s_lock)
+        var world = World;
+        lock (world.Lock)
         {
-            previous = s_session;
-            s_session = session;
+            previous = world.Session;
+            world.Session = session;
         }
         previous?.Sender.Dispose();
         PlatformLog.Info($"ThinkingAnalytics started for app {appId}, receiver {server}");
@@ -100,14 +118,34 @@ public static class ThinkingAnalytics
     public static void Stop()
     {
         Session? session;
-        lock (s_lock)
+        var world = World;
+        lock (world.Lock)
         {
-            session = s_session;
-            s_session = null;
+            session = world.Session;
+            world.Session = null;
         }
         session?.Sender.Dispose();
         AutoTrackEvents = 0;
     }
 
     private sealed record Session(string AppId, string DeviceId, AnalyticsQueue Queue, AnalyticsSender Sender);
+
+    // One world's session; its sender stops with the world.
+    private sealed class AnalyticsWorld : IDisposable
+    {
+        public readonly Lock Lock = new();
+        private volatile Session? _session;
+
+        public Session? Session
+        {
+            get => _session;
+            set => _session = value;
+        }
+
+        public int AutoTrackEvents;
+
+        public TimeProvider Clock = TimeProvider.System;
+
+        public void Dispose() => _session?.Sender.Dispose();
+    }
 }

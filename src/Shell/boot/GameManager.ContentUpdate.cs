@@ -75,8 +75,7 @@ public partial class GameManager
             isDone = true;
         }
         Util.Log(string.Format(CultureInfo.InvariantCulture, "更新进度：{0}", percent));
-        facade.SendMessageCommand(NotiConst.FILE_UPDATED,
-            percent.ToString(CultureInfo.InvariantCulture) + "|" + (isDone ? "True" : "False") + "|" + _fileUpdateSize.ToString(CultureInfo.InvariantCulture));
+        facade.SendMessageCommand(NotiConst.FILE_UPDATED, new DownloadProgress(percent, isDone, _fileUpdateSize));
     }
 
     /// <summary>Shows <paramref name="msg"/> with the restart action.</summary>

@@ -28,7 +28,7 @@ public partial class LogoPage
                 ShowUpdateQuery(body);
                 break;
             case NotiConst.FILE_UPDATED:
-                OnFileUpdated(body);
+                OnFileUpdated(message.Body);
                 break;
             case NotiConst.RESOURCE_INITED:
                 Log.Info("LogoPage: ResourceInited, the startup page closes");
@@ -80,17 +80,15 @@ public partial class LogoPage
 
     private static string Megabytes(double value) => Math.Round(value, 2).ToString("0.##", CultureInfo.InvariantCulture);
 
-    private void OnFileUpdated(string body)
+    // The game manager reports a progress value; the text form ("percent|True|size") is taken too.
+    private void OnFileUpdated(object? body)
     {
-        var fields = body.Split('|');
-        if (fields.Length < 3
-            || !float.TryParse(fields[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var percent)
-            || !bool.TryParse(fields[1], out var done)
-            || !long.TryParse(fields[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out var total))
+        if (body is not DownloadProgress progress && !DownloadProgress.TryParse(body as string, out progress))
         {
             Log.Error("LogoPage: unreadable FileUpdated \"" + body + "\"");
             return;
         }
+        var (percent, done, total) = (progress.Percent, progress.IsDone, progress.TotalBytes);
         if (_progressRoot is { ActiveSelf: false }) _progressRoot.SetActive(true);
         if (IsChina)
         {

@@ -43,37 +43,44 @@ public partial class LogoPage
     /// <inheritdoc/>
     public bool CheckMaintainAndUpdate()
     {
-        var china = IsChina;
-        if (Global.ServerStatus == 4 && !UBD() && !CheatToSkipMaintain())
+        var facts = StartupFactsOfServerState();
+        if (facts.SkipsMaintenance) Global.SkipMaintainStr = _cheatInput;
+        switch (facts.Decide())
         {
-            Log.Info("维护中");
-            ShowMessageBox(Global.MaintainDesc, china ? "确定" : "確定", RestartGame);
-            return false;
+            case StartupDecision.Maintenance:
+                Log.Info("维护中");
+                ShowMessageBox(Global.MaintainDesc, IsChina ? "确定" : "確定", RestartGame);
+                return false;
+            case StartupDecision.ForcedUpdate:
+                Log.Info("强制更新");
+                // Without a link there is nothing to open: the button asks the gate again.
+                ShowMessageBox(UpdateText(Global.PackageUpdateHint), UpdateCaption(Global.PackageButtonDesc),
+                    HasPackageUpdateLink() ? OpenPackageUpdateLink : RestartGame);
+                return false;
+            case StartupDecision.OptionalUpdate:
+                Log.Info("可选更新");
+                ShowQueryBox(UpdateText(Global.PackageOptionalUpdateHint),
+                    HasPackageUpdateLink() ? OpenPackageUpdateLink : () => ProceedToGame(false), () => ProceedToGame(false));
+                return false;
+            case StartupDecision.StoreUpdate:
+                Log.Info("Tap渠道更新");
+                ShowTapUpdateQuery();
+                return false;
+            default:
+                return true;
         }
-        var bigVersion = Global.CurrentBigVersion();
-        if (bigVersion < Global.MinServerVersion)
-        {
-            Log.Info("强制更新");
-            // Without a link there is nothing to open: the button asks the gate again.
-            ShowMessageBox(UpdateText(Global.PackageUpdateHint), UpdateCaption(Global.PackageButtonDesc),
-                HasPackageUpdateLink() ? OpenPackageUpdateLink : RestartGame);
-            return false;
-        }
-        if (bigVersion < Global.MaxServerVersion && Global.EnablePackageUpdateHint)
-        {
-            Log.Info("可选更新");
-            ShowQueryBox(UpdateText(Global.PackageOptionalUpdateHint),
-                HasPackageUpdateLink() ? OpenPackageUpdateLink : () => ProceedToGame(false), () => ProceedToGame(false));
-            return false;
-        }
-        if (Global.TapNeedUpdate())
-        {
-            Log.Info("Tap渠道更新");
-            ShowTapUpdateQuery();
-            return false;
-        }
-        return true;
     }
+
+    // The gate answer's part of the server state (applied in one step) with this device's facts.
+    private StartupFacts StartupFactsOfServerState() => new(
+        Global.ServerStatus,
+        UBD(),
+        Global.EnableSkipMaintain && _cheatInput == SkipMaintainSequence,
+        Global.CurrentBigVersion(),
+        Global.MinServerVersion,
+        Global.MaxServerVersion,
+        Global.EnablePackageUpdateHint,
+        Global.TapNeedUpdate());
 
     /// <inheritdoc/>
     public void ProceedToGame(bool forceOpenProxy)
@@ -131,13 +138,6 @@ public partial class LogoPage
 
     // The allow list is checked before the hidden sequence.
     private static bool UBD() => Global.BD.Length > 0 && Global.BD.Contains(Global.deviceIdentifier, StringComparison.Ordinal);
-
-    private bool CheatToSkipMaintain()
-    {
-        if (!Global.EnableSkipMaintain || _cheatInput != SkipMaintainSequence) return false;
-        Global.SkipMaintainStr = _cheatInput;
-        return true;
-    }
 
     private static void OpenPackageUpdateLink() => Application.OpenUrl(Global.PackageUpdateLink);
 

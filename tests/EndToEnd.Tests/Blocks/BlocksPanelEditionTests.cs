@@ -4,7 +4,6 @@ using Stravane;
 namespace Quorvel.EndToEnd.Tests.Blocks;
 
 /// <summary>Each edition opens its own template of the blocks panel, with its own texts and the atlas's sprites.</summary>
-[Collection(InProcessShellCollection.Name)]
 public sealed class BlocksPanelEditionTests(BuiltContent content) : IClassFixture<BuiltContent>
 {
     [Theory]

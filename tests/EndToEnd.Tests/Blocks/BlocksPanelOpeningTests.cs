@@ -5,7 +5,6 @@ using Stravane;
 namespace Quorvel.EndToEnd.Tests.Blocks;
 
 /// <summary>How the game reaches the blocks panel: the town's button, and the atlas the script preloads first.</summary>
-[Collection(InProcessShellCollection.Name)]
 public sealed class BlocksPanelOpeningTests(BuiltContent content) : IClassFixture<BuiltContent>
 {
     [Fact]

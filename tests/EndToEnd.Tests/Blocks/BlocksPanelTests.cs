@@ -10,7 +10,6 @@ namespace Quorvel.EndToEnd.Tests.Blocks;
 /// The blocks panel as the game has it: the built content's template and the real script on
 /// LuaJIT, opened through the panel manager in a headless world and driven by the synthetic pointer.
 /// </summary>
-[Collection(InProcessShellCollection.Name)]
 public sealed class BlocksPanelTests : IClassFixture<BuiltContent>, IDisposable
 {
     private readonly BlocksWorld _w;

@@ -1,8 +1,8 @@
 namespace Quorvel.EndToEnd.Tests.Boot;
 
 /// <summary>
-/// In-process boots of the client: the shell's statics are process-wide, so these run one at a
-/// time and apart from every other test, on one set of embedded servers.
+/// In-process boots of the client on one set of embedded servers, whose gate scenario and
+/// published content the tests switch: they share that outside state, so they run one at a time.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class BootFlowCollection : ICollectionFixture<BootServersFixture>

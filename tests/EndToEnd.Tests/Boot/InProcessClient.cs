@@ -121,6 +121,35 @@ internal sealed class InProcessClient : IDisposable
         }
     }
 
+    /// <summary>Makes this client's world the current one, so that the static look-ups (<see cref="Exists"/>, <see cref="QueryBox"/>, …) read it.</summary>
+    public InProcessClient Enter()
+    {
+        Host.MakeCurrent();
+        return this;
+    }
+
+    /// <summary>Steps the clients in turn, each in its own world, until <paramref name="done"/> holds for every one.</summary>
+    public static void RunUntilAll(IReadOnlyList<InProcessClient> clients, Func<InProcessClient, bool> done, string what, int maxFrames = 6000)
+    {
+        var deadline = Environment.TickCount64 + 60_000;
+        var waiting = clients.ToList();
+        for (var frames = 0; waiting.Count > 0; frames++)
+        {
+            waiting.RemoveAll(c => done(c.Enter()));
+            if (waiting.Count == 0) return;
+            if (frames >= maxFrames || Environment.TickCount64 > deadline)
+            {
+                var client = waiting[0].Enter();
+                throw new TimeoutException($"no {what} after {frames} frames; status: {string.Join(" / ", client._statusLines)}; log:\n{client.Log}");
+            }
+            foreach (var client in waiting)
+            {
+                client.Enter().Step();
+                client._posted.Wait(1);
+            }
+        }
+    }
+
     public void StepFrames(int count)
     {
         for (var i = 0; i < count; i++) Step();

@@ -17,7 +17,6 @@ namespace Quorvel.EndToEnd.Tests.Docs;
 /// content folder as the guide says, the content builds, and the new panel opens from the town's
 /// new button and closes back to it, in both editions.
 /// </summary>
-[Collection(InProcessShellCollection.Name)]
 public sealed partial class NewPanelGuideTests : IDisposable
 {
     private readonly string _root = Directory.CreateTempSubdirectory("quorvel-guide-").FullName;

@@ -8,7 +8,6 @@ using Stravane;
 namespace Quorvel.EndToEnd.Tests.Town;
 
 /// <summary>The account, town and shop panels draw from the panels atlas, which the boot script loads before the first panel.</summary>
-[Collection(InProcessShellCollection.Name)]
 public sealed class PanelsAtlasTests(BuiltContent content) : IClassFixture<BuiltContent>
 {
     [Theory]

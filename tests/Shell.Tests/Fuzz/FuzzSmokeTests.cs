@@ -3,7 +3,6 @@ using Quorvel.Fuzz;
 namespace Quorvel.Shell.Tests.Fuzz;
 
 /// <summary>A thousand seeded mutations per parser: none may crash, hang or let out an exception other than its documented refusal.</summary>
-[Collection(StaticStateCollection.Name)] // the gate answer lands in the shell's server state
 public sealed class FuzzSmokeTests
 {
     private const int Inputs = 1000;

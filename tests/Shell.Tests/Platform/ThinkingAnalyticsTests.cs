@@ -6,7 +6,6 @@ using Quorvel.Shell.Tests.DevServer;
 
 namespace Quorvel.Shell.Tests.Platform;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class ThinkingAnalyticsTests(DevServersFixture servers) : IClassFixture<DevServersFixture>, IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("quorvel-analytics-").FullName;

@@ -2,7 +2,6 @@ using Quorvel.Engine.Hosting;
 
 namespace Quorvel.Shell.Tests.boot;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class AESMemoryManagerTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "quorvel-aes-tests", Guid.NewGuid().ToString("N"));

@@ -4,7 +4,6 @@ using Stravane;
 
 namespace Quorvel.Shell.Tests.boot;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class AddressableHelperTests : IDisposable
 {
     private readonly TestWorld _world = new();

@@ -3,7 +3,6 @@ using Quorvel.Engine.Assets;
 
 namespace Quorvel.Shell.Tests.boot;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class AesAssetBundleProviderTests : IAsyncLifetime
 {
     private BundleCdn _cdn = null!;

@@ -14,6 +14,6 @@ internal sealed class BootMessages : IView
     public void OnMessage(IMessage message)
     {
         ArgumentNullException.ThrowIfNull(message);
-        Received.Add((message.Name, message.Body as string, (message as ICallback)?.Callback));
+        Received.Add((message.Name, message.Body?.ToString(), (message as ICallback)?.Callback));
     }
 }

@@ -10,7 +10,6 @@ namespace Quorvel.Shell.Tests.Boot;
 /// edition and earlier consent, one account-message receiver across reloads, and a broken file
 /// reported with its name and line.
 /// </summary>
-[Collection(StaticStateCollection.Name)]
 public sealed class BootSceneTests : IDisposable
 {
     private readonly TestWorld _world = new();

@@ -4,7 +4,6 @@ using Quorvel.Engine.Assets;
 namespace Quorvel.Shell.Tests.boot;
 
 /// <summary>The download cache keeps the bundles in use and lets the older versions go.</summary>
-[Collection(StaticStateCollection.Name)]
 public sealed class BundleCacheBoundsTests : IAsyncLifetime
 {
     private BundleCdn _cdn = null!;

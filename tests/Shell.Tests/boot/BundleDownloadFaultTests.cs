@@ -5,7 +5,6 @@ using Quorvel.Testing;
 namespace Quorvel.Shell.Tests.boot;
 
 /// <summary>Downloads that meet a failing disk or an earlier, interrupted download.</summary>
-[Collection(StaticStateCollection.Name)]
 public sealed class BundleDownloadFaultTests : IAsyncLifetime
 {
     private BundleCdn _cdn = null!;

@@ -4,7 +4,6 @@ using Stravane;
 
 namespace Quorvel.Shell.Tests.Boot;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class CatalogKeyMissingTests
 {
     [Fact]

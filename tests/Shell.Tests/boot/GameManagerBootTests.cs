@@ -4,7 +4,6 @@ using Stravane;
 namespace Quorvel.Shell.Tests.boot;
 
 /// <summary>The content pipeline from the package to the running scripts, against the dev servers' CDN.</summary>
-[Collection(StaticStateCollection.Name)]
 public sealed class GameManagerBootTests : IAsyncLifetime
 {
     private BootHarness _boot = null!;

@@ -7,7 +7,6 @@ using Stravane;
 namespace Quorvel.Shell.Tests.boot;
 
 /// <summary>The script start, the forwarding of tick, pause and quit, the teardown, and an interrupted update.</summary>
-[Collection(StaticStateCollection.Name)]
 public sealed class GameManagerLifecycleTests : IAsyncLifetime
 {
     private const int ExtraFiles = 45;

@@ -4,7 +4,6 @@ using Quorvel.Shell.Tests.Net;
 namespace Quorvel.Shell.Tests.Boot;
 
 /// <summary>Answers that decipher but cannot be used end the query with a reason instead of half a server state.</summary>
-[Collection(StaticStateCollection.Name)]
 public sealed class GateAnswerReadingTests
 {
     private static string Answer(string gameVersion = "1.10:1.19:1.19:7", string extraData = "{}", string gameServer = "127.0.0.1:9000", string platform = "android")

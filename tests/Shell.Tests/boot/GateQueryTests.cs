@@ -5,7 +5,6 @@ using Source = Global.NetworkAddressSource;
 namespace Quorvel.Shell.Tests.Boot;
 
 /// <summary>The gate query against the dev gate: what each answer leaves in <see cref="Global"/> and what the page is told.</summary>
-[Collection(StaticStateCollection.Name)]
 public sealed class GateQueryTests(DevServersFixture servers) : IClassFixture<DevServersFixture>
 {
     private DevServerNames Names => new(servers);

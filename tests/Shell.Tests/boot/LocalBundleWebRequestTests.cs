@@ -9,7 +9,6 @@ namespace Quorvel.Shell.Tests.boot;
 /// even from the package; the boot then reads it by its file URL and every other package bundle
 /// from the file system.
 /// </summary>
-[Collection(StaticStateCollection.Name)]
 public sealed class LocalBundleWebRequestTests : IAsyncLifetime
 {
     private BootHarness _boot = null!;

@@ -7,7 +7,6 @@ using Stravane;
 namespace Quorvel.Shell.Tests.Boot;
 
 /// <summary>What the startup page shows for the managers' messages, its analytics and the restart scene.</summary>
-[Collection(StaticStateCollection.Name)]
 public sealed class LogoPageMessageTests(DevServersFixture servers) : IClassFixture<DevServersFixture>
 {
     // percent, done, total bytes, edition, status line

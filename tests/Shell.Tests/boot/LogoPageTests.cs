@@ -4,7 +4,6 @@ using Stravane;
 namespace Quorvel.Shell.Tests.Boot;
 
 /// <summary>The startup page against the dev servers: the boot steps, the decision table and the progress messages.</summary>
-[Collection(StaticStateCollection.Name)]
 public sealed class LogoPageTests(DevServersFixture servers) : IClassFixture<DevServersFixture>
 {
     [Theory]
@@ -17,7 +16,8 @@ public sealed class LogoPageTests(DevServersFixture servers) : IClassFixture<Dev
         Assert.Null(h.Page.MessageBoxText);
         Assert.Equal(version, h.Page.Transform.Find(country == "zh_CN" ? "Panel/Version" : "PanelJP/Version")!
             .SceneObject.GetComponent<Quorvel.UI.Widgets.UILabel>()!.Text);
-        Assert.False(h.GameManagerObject.ActiveSelf);
+        // Frames run while the servers answer, so the page may already be past its minimum time.
+        Assert.True(!h.GameManagerObject.ActiveSelf || h.World.Host.Time.Time >= LogoPage.MinimumSeconds);
 
         h.RunUntilSettled();
 

@@ -5,7 +5,6 @@ using Quorvel.Engine.Scenes;
 namespace Quorvel.Shell.Tests.boot;
 
 /// <summary>The download routine's polling rhythm, against a provider the test finishes by hand.</summary>
-[Collection(StaticStateCollection.Name)]
 public sealed class ManualDownloadTests : IDisposable
 {
     private readonly TestWorld _world = new();

@@ -5,7 +5,6 @@ using Stravane;
 
 namespace Quorvel.Shell.Tests.Framework;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class AppViewTests : IDisposable
 {
     private readonly TestWorld _world = new();

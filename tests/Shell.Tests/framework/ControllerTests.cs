@@ -2,7 +2,6 @@ using Stravane;
 
 namespace Quorvel.Shell.Tests.Framework;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class ControllerTests
 {
     private readonly IsolatedController _controller = new();

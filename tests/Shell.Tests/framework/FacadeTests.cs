@@ -3,7 +3,6 @@ using Stravane;
 
 namespace Quorvel.Shell.Tests.Framework;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class FacadeTests : IDisposable
 {
     private static readonly Type[] s_managerOrder =

@@ -1,6 +1,5 @@
 namespace Quorvel.Shell.Tests.Framework;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class VersionLabelTests
 {
     [Theory]

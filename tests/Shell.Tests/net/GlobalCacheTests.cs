@@ -3,7 +3,6 @@ using static Global;
 
 namespace Quorvel.Shell.Tests.Net;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class GlobalCacheTests
 {
     [Theory]

@@ -7,7 +7,6 @@ using static Global;
 
 namespace Quorvel.Shell.Tests.Net;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class GlobalHintTests
 {
     [Theory]

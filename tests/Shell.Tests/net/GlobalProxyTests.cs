@@ -3,7 +3,6 @@ using static Global;
 
 namespace Quorvel.Shell.Tests.Net;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class GlobalProxyTests
 {
     // gate source, resource source, game host, then whether each server may use the proxy

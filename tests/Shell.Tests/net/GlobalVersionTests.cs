@@ -2,7 +2,6 @@ using static Global;
 
 namespace Quorvel.Shell.Tests.Net;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class GlobalVersionTests
 {
     [Theory]

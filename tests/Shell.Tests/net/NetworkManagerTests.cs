@@ -5,7 +5,6 @@ using Stravane;
 
 namespace Quorvel.Shell.Tests.Net;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class NetworkManagerTests : IDisposable
 {
     private readonly TestWorld _world = new();

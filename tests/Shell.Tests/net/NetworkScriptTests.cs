@@ -5,7 +5,6 @@ using Stravane;
 namespace Quorvel.Shell.Tests.Net;
 
 /// <summary>The content's Network script in the Lua manager's runtime against the dev game server, through the real frame step.</summary>
-[Collection(StaticStateCollection.Name)]
 public sealed class NetworkScriptTests : IDisposable
 {
     private readonly TestWorld _world = new();

@@ -5,7 +5,6 @@ using Stravane;
 
 namespace Quorvel.Shell.Tests.Resources;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class ObjectPoolTests : IDisposable
 {
     private readonly TestWorld _world = new();

@@ -6,7 +6,6 @@ using Stravane;
 
 namespace Quorvel.Shell.Tests.Resources;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class PanelManagerTests : IDisposable
 {
     private readonly ScriptWorld _w = new();

@@ -9,7 +9,6 @@ using Stravane;
 namespace Quorvel.Shell.Tests.Resources;
 
 /// <summary>The demo script and panel of content/ run against the real managers, driven by the synthetic pointer.</summary>
-[Collection(StaticStateCollection.Name)]
 public sealed class ShopDemoTests : IDisposable
 {
     private readonly ScriptWorld _w = new();

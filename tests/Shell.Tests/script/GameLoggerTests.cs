@@ -4,7 +4,6 @@ using Quorvel.Engine.Scenes;
 
 namespace Quorvel.Shell.Tests.Script;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class GameLoggerTests : IDisposable
 {
     private readonly TestWorld _world = new();

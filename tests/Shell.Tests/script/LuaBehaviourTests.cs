@@ -9,7 +9,6 @@ using Stravane;
 
 namespace Quorvel.Shell.Tests.Script;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class LuaBehaviourTests : IDisposable
 {
     private static readonly Vector2 s_buy = new(-200, 0);

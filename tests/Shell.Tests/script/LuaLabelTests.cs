@@ -6,7 +6,6 @@ using Quorvel.UI.Widgets;
 namespace Quorvel.Shell.Tests.Script;
 
 /// <summary>Scripts find a panel's label and change its text and colour through the generated bindings.</summary>
-[Collection(StaticStateCollection.Name)]
 public sealed class LuaLabelTests : IDisposable
 {
     private readonly TestWorld _world = new();

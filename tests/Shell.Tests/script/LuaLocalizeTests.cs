@@ -3,7 +3,6 @@ using Stravane;
 
 namespace Quorvel.Shell.Tests.Script;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class LuaLocalizeTests : IDisposable
 {
     private readonly TestWorld _world = new();

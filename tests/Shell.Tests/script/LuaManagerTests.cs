@@ -7,7 +7,6 @@ using Stravane;
 
 namespace Quorvel.Shell.Tests.Script;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class LuaManagerTests : IDisposable
 {
     private readonly TestWorld _world = new();

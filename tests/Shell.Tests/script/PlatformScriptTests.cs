@@ -7,7 +7,6 @@ using Quorvel.Shell.Tests.Net;
 namespace Quorvel.Shell.Tests.Script;
 
 /// <summary>The platform classes do their work from Lua, not only resolve: each snippet returns what a script would check.</summary>
-[Collection(StaticStateCollection.Name)]
 public sealed class PlatformScriptTests : IDisposable
 {
     private readonly TestWorld _world = new();

@@ -9,7 +9,6 @@ namespace Quorvel.Shell.Tests.Script;
 /// is a function, every property reads, read-only ones refuse a write naming class and member, and
 /// writable scalars take their own value back.
 /// </summary>
-[Collection(StaticStateCollection.Name)]
 public sealed class ScriptSurfaceWalkTests : IDisposable
 {
     private const string Probe = """

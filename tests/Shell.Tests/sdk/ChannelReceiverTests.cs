@@ -2,7 +2,6 @@ using Quorvel.Engine.Scenes;
 
 namespace Quorvel.Shell.Tests.Sdk;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class ChannelReceiverTests
 {
     private const string ReceiverName = "ChannelReceiver";

@@ -6,7 +6,6 @@ using Stravane;
 
 namespace Quorvel.Shell.Tests.Sdk;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class ConsentPageTests
 {
     private const string Camera = "android.permission.CAMERA";

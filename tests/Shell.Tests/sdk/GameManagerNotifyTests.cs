@@ -5,7 +5,6 @@ using Quorvel.Platform.Native;
 namespace Quorvel.Shell.Tests.Sdk;
 
 /// <summary>The notification permission, the review prompt and the in-game evaluation.</summary>
-[Collection(StaticStateCollection.Name)]
 public sealed class GameManagerNotifyTests : IDisposable
 {
     private readonly List<string> _opened = [];

@@ -4,7 +4,6 @@ using Quorvel.Engine.Mathematics;
 namespace Quorvel.Shell.Tests.Sdk;
 
 /// <summary>Capture to the album, the share entry points, the moments page and the clipboard.</summary>
-[Collection(StaticStateCollection.Name)]
 public sealed class GameManagerShareTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using System.Text.Json;
 namespace Quorvel.Shell.Tests.Sdk;
 
 /// <summary>Purchases through the desktop store, and the store's answers on the game manager.</summary>
-[Collection(StaticStateCollection.Name)]
 public sealed class GameManagerStoreTests
 {
     [Theory]

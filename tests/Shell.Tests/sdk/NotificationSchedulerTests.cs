@@ -4,7 +4,6 @@ using Quorvel.Platform.Notifications;
 namespace Quorvel.Shell.Tests.Sdk;
 
 /// <summary>The scripts' local notifications on a notification center whose clock the test moves.</summary>
-[Collection(StaticStateCollection.Name)]
 public sealed class NotificationSchedulerTests : IDisposable
 {
     private readonly SdkTestState _state = new();

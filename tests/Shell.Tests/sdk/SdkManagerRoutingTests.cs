@@ -1,7 +1,6 @@
 namespace Quorvel.Shell.Tests.Sdk;
 
 /// <summary>The native layer's JSON messages, as they arrive on the manager host, turned into script calls.</summary>
-[Collection(StaticStateCollection.Name)]
 public sealed class SdkManagerRoutingTests
 {
     public static TheoryData<string, string, string?, string?> Routes()

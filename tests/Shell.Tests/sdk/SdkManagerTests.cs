@@ -5,7 +5,6 @@ using Stravane;
 
 namespace Quorvel.Shell.Tests.Sdk;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class SdkManagerTests
 {
     [Fact]

@@ -10,7 +10,6 @@ namespace Quorvel.Shell.Tests.Sdk;
 /// The content's SDK demo script in the Lua manager's own runtime (real LuaJIT with the shell's
 /// bindings), served from the Lua file cache, against the desktop native layer.
 /// </summary>
-[Collection(StaticStateCollection.Name)]
 public sealed class SdkScriptTests : IDisposable
 {
     private readonly SdkWorld _world = new(scripts: false);

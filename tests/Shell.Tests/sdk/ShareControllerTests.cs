@@ -6,7 +6,6 @@ using Stravane;
 namespace Quorvel.Shell.Tests.Sdk;
 
 /// <summary>The share controllers' static calls on the app's main activity class.</summary>
-[Collection(StaticStateCollection.Name)]
 public sealed class ShareControllerTests
 {
     private static readonly string s_mainClass = NativeClassNames.MainActivityOf(BuildSettings.Current.Application.Identifier);

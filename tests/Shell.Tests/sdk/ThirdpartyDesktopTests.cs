@@ -3,7 +3,6 @@ using Stravane;
 
 namespace Quorvel.Shell.Tests.Sdk;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class ThirdpartyDesktopTests
 {
     [Fact]

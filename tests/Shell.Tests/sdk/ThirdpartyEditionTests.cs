@@ -1,6 +1,5 @@
 namespace Quorvel.Shell.Tests.Sdk;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class ThirdpartyEditionTests
 {
     [Theory]

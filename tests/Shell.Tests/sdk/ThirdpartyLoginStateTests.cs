@@ -1,6 +1,5 @@
 namespace Quorvel.Shell.Tests.Sdk;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class ThirdpartyLoginStateTests
 {
     // channel, text stored as the login to check, page's check afterwards

@@ -3,7 +3,6 @@ using Quorvel.Platform.Native;
 
 namespace Quorvel.Shell.Tests.Sdk;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class ThirdpartyNativeCallTests
 {
     // Each operation, the native method it reaches and the arguments as sent. The desktop

@@ -6,7 +6,6 @@ using Quorvel.Engine.Scenes;
 
 namespace Quorvel.Shell.Tests.ui;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class AdapterTests : IDisposable
 {
     private readonly TestWorld _world = new();

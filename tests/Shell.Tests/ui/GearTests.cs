@@ -6,7 +6,6 @@ using static Quorvel.Shell.Tests.ui.StatControllerFixture;
 
 namespace Quorvel.Shell.Tests.ui;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class GearTests : IDisposable
 {
     private readonly TestWorld _world = new();

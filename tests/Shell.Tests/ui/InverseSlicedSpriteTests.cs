@@ -8,7 +8,6 @@ using Quorvel.UI.Widgets;
 
 namespace Quorvel.Shell.Tests.ui;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class InverseSlicedSpriteTests : IDisposable
 {
     private readonly TestWorld _world = new();

@@ -13,7 +13,6 @@ using Quorvel.UI.Widgets;
 
 namespace Quorvel.Shell.Tests.ui;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class SceneBehaviourTests : IDisposable
 {
     private readonly TestWorld _world = new();

@@ -5,7 +5,6 @@ using static Quorvel.Shell.Tests.ui.StatControllerFixture;
 
 namespace Quorvel.Shell.Tests.ui;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class StatControllerTests : IDisposable
 {
     private readonly TestWorld _world = new();

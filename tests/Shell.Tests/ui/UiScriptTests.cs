@@ -8,7 +8,6 @@ using static Quorvel.Shell.Tests.ui.StatControllerFixture;
 namespace Quorvel.Shell.Tests.ui;
 
 /// <summary>The building blocks as the scripts see them, through the generated bindings on LuaJIT.</summary>
-[Collection(StaticStateCollection.Name)]
 public sealed class UiScriptTests : IDisposable
 {
     private readonly TestWorld _world = new();

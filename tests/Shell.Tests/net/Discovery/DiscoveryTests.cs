@@ -8,7 +8,6 @@ using Type = Global.ServerType;
 namespace Quorvel.Shell.Tests.Net.Discovery;
 
 /// <summary>Address discovery against the dev servers' D+, DNS-over-HTTPS, gate and CDN, in both editions.</summary>
-[Collection(StaticStateCollection.Name)]
 public sealed class DiscoveryTests(DevServersFixture servers) : IClassFixture<DevServersFixture>
 {
     private const string China = "zh_CN";

@@ -5,7 +5,6 @@ using Type = Global.ServerType;
 namespace Quorvel.Shell.Tests.Net.Discovery;
 
 /// <summary>The Japanese edition's chains: DNS over HTTPS, the domain test, and the "fetchAddress" events at the analytics receiver.</summary>
-[Collection(StaticStateCollection.Name)]
 public sealed class JapanDiscoveryTests(DevServersFixture servers) : IClassFixture<DevServersFixture>
 {
     [Fact]

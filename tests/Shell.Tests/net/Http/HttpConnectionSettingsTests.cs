@@ -4,7 +4,6 @@ using Stravane;
 
 namespace Quorvel.Shell.Tests.Net.Http;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class HttpConnectionSettingsTests(DevServersFixture servers) : IClassFixture<DevServersFixture>
 {
     [Fact]

@@ -10,7 +10,6 @@ using Stravane;
 
 namespace Quorvel.Shell.Tests.Net.Http;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class HttpManagerTests(DevServersFixture servers) : IClassFixture<DevServersFixture>
 {
     private static HttpManager NewManager() => new SceneObject("GameManager").AddComponent<HttpManager>();

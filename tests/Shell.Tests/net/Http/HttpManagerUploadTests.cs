@@ -3,7 +3,6 @@ using Stravane;
 
 namespace Quorvel.Shell.Tests.Net.Http;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class HttpManagerUploadTests(DevServersFixture servers) : IClassFixture<DevServersFixture>, IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("quorvel-upload-").FullName;

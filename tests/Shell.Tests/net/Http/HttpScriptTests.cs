@@ -10,7 +10,6 @@ using Stravane;
 namespace Quorvel.Shell.Tests.Net.Http;
 
 /// <summary>Scripts drive the HTTP manager against the dev servers and read the ended request in their callbacks.</summary>
-[Collection(StaticStateCollection.Name)]
 public sealed class HttpScriptTests(DevServersFixture servers) : IClassFixture<DevServersFixture>
 {
     // Every callback stores what a script reads of the request: state, status, body as text and bytes, a header, the hint.
