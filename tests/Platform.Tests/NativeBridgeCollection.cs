@@ -1,6 +1,6 @@
 namespace Quorvel.Platform.Tests;
 
-/// <summary>Tests that set the process's native layer or browser handlers run one at a time.</summary>
+/// <summary>Tests that set the process-wide browser launcher run one at a time (the native layer is each world's own).</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class NativeBridgeCollection
 {

@@ -8,7 +8,6 @@ using Quorvel.Testing;
 
 namespace Quorvel.Platform.Tests.Messaging;
 
-[Collection(NativeBridgeCollection.Name)]
 public sealed class NativeDeliveryTests : IDisposable
 {
     private readonly HeadlessWorld _world = new();
