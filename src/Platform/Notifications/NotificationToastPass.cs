@@ -26,10 +26,6 @@ public sealed class NotificationToastPass : IRenderPass
     private static readonly Color32 s_background = new(32, 36, 44, 230);
     private static readonly Color32 s_title = new(255, 255, 255, 255);
     private static readonly Color32 s_text = new(200, 206, 216, 255);
-    private static readonly int[] s_quad = [0, 1, 2, 0, 2, 3];
-    private readonly Vector3[] _positions = new Vector3[4];
-    private readonly Vector2[] _uvs = new Vector2[4];
-    private readonly Color32[] _colors = [s_background, s_background, s_background, s_background];
     private readonly Func<IReadOnlyList<NotificationToast>> _toasts;
 
     /// <summary>Draws the toasts <paramref name="toasts"/> lists at each frame.</summary>
@@ -63,19 +59,10 @@ public sealed class NotificationToastPass : IRenderPass
         for (var i = 0; i < toasts.Count; i++)
         {
             var top = Margin + ((toasts.Count - 1 - i) * (Height + Margin));
-            DrawBox(renderer, left, top);
+            renderer.FillRectangle(left, top, Width, Height, s_background);
             var content = toasts[i].Notification.Content;
             TextDrawer(renderer, content.Title, left + 12, top + 10, 20, s_title, Width - 24);
             TextDrawer(renderer, content.Text, left + 12, top + 36, 16, s_text, Width - 24);
         }
-    }
-
-    private void DrawBox(IRenderer renderer, int left, int top)
-    {
-        _positions[0] = new Vector3(left, top, 0);
-        _positions[1] = new Vector3(left + Width, top, 0);
-        _positions[2] = new Vector3(left + Width, top + Height, 0);
-        _positions[3] = new Vector3(left, top + Height, 0);
-        renderer.DrawTriangles(new TriangleBatch(TextureHandle.None, _positions, _uvs, _colors, s_quad, Matrix4x4.Identity, default));
     }
 }

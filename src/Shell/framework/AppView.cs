@@ -33,8 +33,12 @@ public class AppView : View
     private string m_message = string.Empty;
     private OverlayPass? _pass;
     private EngineLog? _log;
+    private readonly List<(string Text, Color32 Color)> _lines = [];
     private UIScreenText? _text;
     private float _frameMilliseconds;
+    private bool _linesStale = true;
+    private int _errorsShown = -1;
+    private double _nextRefresh;
 
     /// <summary>The text of the latest update message.</summary>
     public string MessageText => m_message;
@@ -81,6 +85,30 @@ public class AppView : View
         // Smoothed, so the figure can be read while it changes.
         var milliseconds = Host.Time.UnscaledDeltaTime * 1000f;
         _frameMilliseconds = _frameMilliseconds == 0 ? milliseconds : (_frameMilliseconds * 0.9f) + (milliseconds * 0.1f);
+        // The lines are made again when a message or an error came in, and a few times a second for the
+        // changing figures, not on every frame.
+        var now = Host.Time.RealtimeSinceStartup;
+        if (_linesStale || _errors.Version != _errorsShown || now >= _nextRefresh)
+        {
+            RebuildLines();
+            _nextRefresh = now + RefreshSeconds;
+        }
+    }
+
+    private const double RefreshSeconds = 0.25;
+
+    private void RebuildLines()
+    {
+        _linesStale = false;
+        _errorsShown = _errors.Version;
+        _lines.Clear();
+        _lines.Add((StatusLine, s_text));
+        if (m_message.Length > 0) _lines.Add((m_message, s_text));
+        foreach (var hint in HintLines) _lines.Add((hint, s_hint));
+        foreach (var error in _errors.Snapshot())
+        {
+            foreach (var line in error.Lines) _lines.Add((line, s_error));
+        }
     }
 
     protected override void OnDestroy()
@@ -101,26 +129,21 @@ public class AppView : View
         if (Array.IndexOf(s_messages, message.Name) >= 0)
         {
             m_message = message.Body?.ToString() ?? string.Empty;
+            _linesStale = true;
         }
     }
 
     private void Draw(IRenderer renderer)
     {
-        if (!IsActiveAndEnabled || !Visible)
+        if (!IsActiveAndEnabled || !Visible || _lines.Count == 0)
         {
             return;
         }
-        var lines = new List<(string Text, Color32 Color)> { (StatusLine, s_text) };
-        if (m_message.Length > 0) lines.Add((m_message, s_text));
-        lines.AddRange(HintLines.Select(h => (h, s_hint)));
-        foreach (var error in _errors.Snapshot())
-        {
-            lines.AddRange(error.Lines.Select(l => (l, s_error)));
-        }
+        var lines = _lines;
         const int Left = 8, Top = 8, LineHeight = 18, FontSize = 14, Padding = 6;
         var (width, _) = renderer.TargetSize;
         var boxWidth = Math.Max(200, width - (2 * Left));
-        OverlayBox.Draw(renderer, Left, Top, boxWidth, (lines.Count * LineHeight) + (2 * Padding), s_box);
+        renderer.FillRectangle(Left, Top, boxWidth, (lines.Count * LineHeight) + (2 * Padding), s_box);
         var y = Top + Padding;
         _text ??= UIFonts.Default is { } fonts ? new UIScreenText(fonts) : null;
         foreach (var (text, color) in lines)

@@ -19,6 +19,10 @@ internal sealed class DeveloperErrors
     private const int TracebackLines = 4;
     private readonly Queue<DeveloperError> _errors = new();
     private readonly Lock _lock = new();
+    private int _version;
+
+    /// <summary>Counts the errors taken in, so a reader can tell that something new arrived.</summary>
+    public int Version => Volatile.Read(ref _version);
 
     public void OnLogMessage(string message, string stackTrace, LogLevel level)
     {
@@ -31,6 +35,7 @@ internal sealed class DeveloperErrors
         {
             _errors.Enqueue(error);
             while (_errors.Count > Capacity) _errors.Dequeue();
+            _version++;
         }
     }
 
