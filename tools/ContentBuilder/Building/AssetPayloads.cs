@@ -3,8 +3,6 @@ using Quorvel.ContentBuilder.Manifest;
 using Quorvel.Engine.Addressables;
 using Quorvel.Engine.Assets;
 using Quorvel.Engine.Assets.Bundles;
-using YamlDotNet.Core;
-using YamlDotNet.RepresentationModel;
 
 namespace Quorvel.ContentBuilder.Building;
 
@@ -23,7 +21,8 @@ public static class AssetPayloads
         var bytes = File.ReadAllBytes(path);
         var kind = asset.Kind switch
         {
-            "template" => AddTemplate(bundle, asset.File, path, bytes),
+            // Templates were checked, YAML and components, before the build began (ContentCheck).
+            "template" => Add(bundle, asset.File, AssetKind.Template, bytes),
             "texture" => AddTexture(bundle, asset.File, path, bytes),
             "atlas" => AddAtlas(bundle, asset.File, path, bytes, source),
             "audio" => AddMedia(bundle, asset, path, bytes, AssetKind.AudioClip),
@@ -45,19 +44,6 @@ public static class AssetPayloads
             throw new ContentBuildException($"{name}: {ex.Message}", ex);
         }
         return kind;
-    }
-
-    private static AssetKind AddTemplate(AssetBundleWriter bundle, string name, string path, byte[] bytes)
-    {
-        try
-        {
-            new YamlStream().Load(new StringReader(System.Text.Encoding.UTF8.GetString(bytes)));
-        }
-        catch (YamlException ex)
-        {
-            throw new ContentBuildException($"{path}:{ex.Start.Line}: the template is not valid YAML: {ex.Message}", ex);
-        }
-        return Add(bundle, name, AssetKind.Template, bytes);
     }
 
     private static AssetKind AddTexture(AssetBundleWriter bundle, string name, string path, byte[] bytes)
