@@ -32,7 +32,6 @@ public class BootToInitOkBenchmarks
         _root = Directory.CreateTempSubdirectory("quorvel-bench-boot-").FullName;
         _overlay = BenchContent.LuaOverlay(_root, ScriptFiles);
         new ContentBuild(BenchContent.Options(_root, _overlay, _root)).Run();
-        Global.MaxServerVersion = 0; // no update check: the boot goes straight to the scripts
     }
 
     [GlobalCleanup]
@@ -49,6 +48,7 @@ public class BootToInitOkBenchmarks
         var system = new AddressableSystem(AddressableSystemOptions.ForApplication(_host.Application.Paths, null, null));
         system.AddProvider(new AesAssetBundleProvider(new BundleDownloadCache(_host.Application.Paths.PersistentDataPath)));
         Addressables.Current = system;
+        Global.MaxServerVersion = 0; // no update check: the boot goes straight to the scripts (the world's own server state)
         AddressableHelper.Reset();
         AESMemoryManager.ClearAllPreloadAssets();
         LuaLoader.luaDatas.Clear();
