@@ -65,6 +65,14 @@ public sealed record DesktopSdkSettings
     /// <summary>Largest amount one purchase may have in the pay-limit check; 0 means no limit.</summary>
     public int PayLimitAmount { get; init; }
 
+    /// <summary>Key of the login tokens the account layer hands out, shared with the dev game server.</summary>
+    [Stravane.SecretSetting]
+    public string AccountSigningKey { get; init; } = "";
+
+    /// <summary>Key of the store's purchase receipts, shared with the dev game server.</summary>
+    [Stravane.SecretSetting]
+    public string StoreSigningKey { get; init; } = "";
+
     /// <summary>Scene object that carries the account SDK's receiver.</summary>
     public string ChannelReceiverObject { get; init; } = "ChannelReceiver";
 
@@ -83,4 +91,7 @@ public sealed record DesktopSdkSettings
 
     /// <summary>Scene object of the logo scene's behaviour (consent answer).</summary>
     public string LogoObject { get; init; } = "PlayLogo";
+
+    /// <summary>Lists the values with the signing keys hidden (a record would print them).</summary>
+    public override string ToString() => Stravane.SettingsText.Describe(this);
 }

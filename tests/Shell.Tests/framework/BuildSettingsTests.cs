@@ -121,11 +121,13 @@ public sealed class BuildSettingsTests : IDisposable
             settings.Servers.DPlusKey, settings.Thirdparty.EntryG, settings.Thirdparty.EntryL,
             settings.Thirdparty.EntryP, settings.Thirdparty.EntryR, settings.Bundles.Password,
             settings.Bundles.Salt, settings.Analytics.AppsFlyerDevKeyJP, settings.Sdk.WeiboAppKey,
+            settings.DesktopSdk.AccountSigningKey, settings.DesktopSdk.StoreSigningKey,
         ];
         string[] texts =
         [
             settings.Describe(), settings.ToString(), settings.Servers.ToString(), settings.Thirdparty.ToString(),
             settings.Bundles.ToString(), settings.Analytics.ToString(), settings.Sdk.ToString(),
+            settings.DesktopSdk.ToString(),
         ];
 
         foreach (var text in texts)
