@@ -10,6 +10,7 @@ local TEXTS = {
         title = "我的拿手菜",
         saved = "截图已存入相册",
         notSaved = "截图未能存入相册",
+        noApp = "没有可以分享的应用",
         Success = "分享成功",
         Cancel = "分享已取消",
         Fail = "分享未完成",
@@ -20,6 +21,7 @@ local TEXTS = {
         title = "自慢の一皿",
         saved = "スクリーンショットをアルバムに保存しました",
         notSaved = "アルバムに保存できませんでした",
+        noApp = "シェアできるアプリがありません",
         Success = "シェアしました",
         Cancel = "シェアをキャンセルしました",
         Fail = "シェアできませんでした",
@@ -32,6 +34,7 @@ local TEXTS = {
 -- seconds the outcome stays on screen.
 local ALBUM_WAIT, SHARE_WAIT, STRIP_SECONDS = 6, 10, 3
 local SHARE_TO_ANY = 0      -- EnumShareToType.Share
+local WECHAT_SESSION = 0    -- WeChat's chat scene
 
 ShareDish = ShareDish or { results = {}, hooks = {} }
 ShareDishPanel = {}
@@ -70,12 +73,37 @@ local function finish(share)
         album = album,
         share = share,
         file = pending.fileName,
+        app = pending.app,
     }
-    local sharePart = Locale.Text(TEXTS, (share == "Success" or share == "Cancel") and share or "Fail")
+    local shareKey = (share == "Success" or share == "Cancel") and share or (pending.app == "none" and "noApp" or "Fail")
+    local sharePart = Locale.Text(TEXTS, shareKey)
     result.text = Locale.Text(TEXTS, "joined", Locale.Text(TEXTS, album == "0" and "saved" or "notSaved"), sharePart)
     ShareDish.results[#ShareDish.results + 1] = result
     showStrip(result.text)
     if pending.onDone ~= nil then pending.onDone(result) end
+end
+
+-- The capture goes to the first share app the device has (each answers through the native
+-- layer's share messages); without one, the general share entry answers for itself.
+local function shareCapture(pending)
+    local title = Locale.Text(TEXTS, "title")
+    local path = Stravane.Util.PersistentFile(pending.fileName)
+    -- The texture takes the picture's own size when the file loads into it.
+    local function capture() return Stravane.ResourceManager.ReadTextureByFile(path, 1, 1) end
+    if Stravane.SDKManager.IsWeChatAppInstalled() then
+        pending.app = "WeChat"
+        WeChatController.Instance:ShareImageToWX(WECHAT_SESSION, capture())
+    elseif Stravane.SDKManager.IsWBAppInstalled() then
+        pending.app = "Weibo"
+        WeiboController.Instance:ShareImageToWB(capture())
+    elseif Stravane.SDKManager.isQQInstalled() then
+        pending.app = "QQ"
+        QQController.Instance:ShareImageToQQ(path, nil)
+    else
+        pending.app = "none"
+        Stravane.LuaHelper.GetGameManager():ShareContentWithLocalImage(title, pending.dish, true,
+            Stravane.SDKManager.C_APP_UNIVERSALLINK, SHARE_TO_ANY)
+    end
 end
 
 local function onAlbum(code)
@@ -84,9 +112,12 @@ local function onAlbum(code)
     pending.album = tostring(code)
     pending.step = "share"
     pending.deadline = now() + SHARE_WAIT
-    -- The share's answer may come back before this call returns.
-    Stravane.LuaHelper.GetGameManager():ShareContentWithLocalImage(Locale.Text(TEXTS, "title"), pending.dish, true,
-        Stravane.SDKManager.C_APP_UNIVERSALLINK, SHARE_TO_ANY)
+    -- The share's answer may come back before this returns.
+    local ok, problem = pcall(shareCapture, pending)
+    if not ok then
+        Log.Error("ShareDish: the share failed to start: " .. tostring(problem))
+        if ShareDish.pending == pending then finish("Fail") end
+    end
 end
 
 local function onShare(result)
@@ -96,7 +127,8 @@ end
 
 --- Captures the screen to the album, then shares dishText; onDone(result) with result.ok,
 --- result.album (the album's code, "0" when saved), result.share ("Success", "Cancel", "Fail"
---- or "timeout"), result.file and result.text (what the player was shown).
+--- or "timeout"), result.app (the share app used, "none" without one), result.file and
+--- result.text (what the player was shown).
 function ShareDish.Share(dishText, onDone)
     if ShareDish.pending ~= nil then
         local text = Locale.Text(TEXTS, "busy")
@@ -136,6 +168,11 @@ ShareDish.tick = UpdateBeat:Add(ShareDish.Tick)
 function ShareDishPanel.Awake(go)
     ShareDishPanel.go = go
     ShareDishPanel.SetText(ShareDish.shown or "")
+end
+
+-- The panel manager calls Start the frame after Awake (and logs a warning for a panel without
+-- one); everything is set up in Awake.
+function ShareDishPanel.Start()
 end
 
 function ShareDishPanel.SetText(text)

@@ -56,8 +56,7 @@ end
 
 -- One of "loading", "failed", "shown": what the sheet shows, kept for the game and its tests.
 local function show(state, notices, date)
-    NoticeBoard.state = state
-    NoticeBoard.notices = notices
+    NoticeBoard.state, NoticeBoard.notices, NoticeBoard.date = state, notices, date
     setActive("Retry", state == "failed")
     local count = notices and #notices or 0
     for i = 1, SLOTS do
@@ -99,6 +98,11 @@ function NoticePanel.Awake(panel)
     behaviour:AddClick(Stravane.Util.Child(panel, "Retry"), NoticePanel.OnRetry)
     behaviour:AddClick(Stravane.Util.Child(panel, "Close"), NoticePanel.OnClose)
     NoticeBoard.Fetch()
+end
+
+-- The panel manager calls Start the frame after Awake (and logs a warning for a panel without
+-- one); everything is set up in Awake.
+function NoticePanel.Start()
 end
 
 function NoticePanel.OnRetry()

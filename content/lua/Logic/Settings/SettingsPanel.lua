@@ -73,6 +73,11 @@ function SettingsPanel.Awake(go)
     SettingsPanel.Refresh()
 end
 
+-- The panel manager calls Start the frame after Awake (and logs a warning for a panel without
+-- one); everything is set up in Awake.
+function SettingsPanel.Start()
+end
+
 function SettingsPanel.OnMusic()
     Sound.Effect("click")
     Sound.SetMusicOn(not Sound.MusicOn())
