@@ -9,6 +9,7 @@ require "Logic/Net/ServerTexts"
 require "Logic/Locale"
 require "Logic/ShopDemo"
 require "Logic/TopBar"
+require "Logic/Audio/Sound"
 
 local TEXTS = {
     cn = {
@@ -111,7 +112,7 @@ local function listen()
 end
 
 local function effect(name)
-    if Sound ~= nil and Sound.Effect ~= nil then Sound.Effect(name) end
+    Sound.Effect(name)
 end
 
 --- A click that opens a screen by its module's global table (required from the first of
@@ -164,7 +165,7 @@ end
 function TownPanel.Start()
     Boot.townShown = true
     TopBar.Show()
-    if Sound ~= nil and Sound.Music ~= nil then Sound.Music("town") end
+    Sound.Music("town")
     -- Back from another screen, or the same login again: the connection goes on.
     local login = TownPanel.Login()
     if GameNet.loggedIn and login ~= nil and GameNet.login ~= nil and GameNet.login.uid == login.uid then return end

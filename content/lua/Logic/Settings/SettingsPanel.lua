@@ -109,4 +109,7 @@ function SettingsPanel.OnClose()
     ExtrasPanels.Close(panel, onClosed)
 end
 
+
+require "Logic/ScreenTour"
+ScreenTour.Add("settings", function() SettingsPanel.Open(function() end) end, function() SettingsPanel.OnClose() end)
 return SettingsPanel
