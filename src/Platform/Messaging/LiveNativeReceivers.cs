@@ -1,0 +1,42 @@
+using Quorvel.Engine.Hosting;
+using Quorvel.Engine.Scenes;
+
+namespace Quorvel.Platform.Messaging;
+
+/// <summary>One native receiver a message can reach now: the active scene object's name and the method.</summary>
+/// <param name="ObjectName">Name of the active scene object, as a native message names it.</param>
+/// <param name="Method">The receiving method.</param>
+public sealed record LiveNativeReceiver(string ObjectName, string Method)
+{
+    /// <inheritdoc/>
+    public override string ToString() => ObjectName + "." + Method;
+}
+
+/// <summary>
+/// The native receivers of a world's active scene objects, found the way
+/// <see cref="NativeMessageRouter"/> delivers: by the object's name and the receiver table of each
+/// of its components' types.
+/// </summary>
+public static class LiveNativeReceivers
+{
+    /// <summary>Every (object, method) pair a native message could reach now, ordered by object and method.</summary>
+    public static IReadOnlyList<LiveNativeReceiver> Of(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var found = new SortedSet<(string, string)>();
+        var behaviours = new List<Behaviour>();
+        foreach (var root in host.Scenes.Roots.ToArray())
+        {
+            if (root.IsDestroyed) continue;
+            behaviours.Clear();
+            root.GetComponentsInChildren(behaviours);
+            foreach (var behaviour in behaviours)
+            {
+                if (behaviour.IsDestroyed) continue;
+                foreach (var method in NativeReceiverTable.NamesOf(behaviour.GetType()))
+                    found.Add((behaviour.SceneObject.Name, method));
+            }
+        }
+        return [.. found.Select(f => new LiveNativeReceiver(f.Item1, f.Item2))];
+    }
+}
