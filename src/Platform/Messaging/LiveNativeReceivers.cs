@@ -3,10 +3,11 @@ using Quorvel.Engine.Scenes;
 
 namespace Quorvel.Platform.Messaging;
 
-/// <summary>One native receiver a message can reach now: the active scene object's name and the method.</summary>
+/// <summary>One native receiver a message can reach now: the active scene object's name, the method, and the behaviour type that receives it.</summary>
 /// <param name="ObjectName">Name of the active scene object, as a native message names it.</param>
 /// <param name="Method">The receiving method.</param>
-public sealed record LiveNativeReceiver(string ObjectName, string Method)
+/// <param name="ReceiverType">The behaviour type with that receiver (the first one of the object's, when several have it).</param>
+public sealed record LiveNativeReceiver(string ObjectName, string Method, Type ReceiverType)
 {
     /// <inheritdoc/>
     public override string ToString() => ObjectName + "." + Method;
@@ -23,7 +24,7 @@ public static class LiveNativeReceivers
     public static IReadOnlyList<LiveNativeReceiver> Of(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var found = new SortedSet<(string, string)>();
+        var found = new SortedDictionary<(string, string), Type>();
         var behaviours = new List<Behaviour>();
         foreach (var root in host.Scenes.Roots.ToArray())
         {
@@ -34,9 +35,9 @@ public static class LiveNativeReceivers
             {
                 if (behaviour.IsDestroyed) continue;
                 foreach (var method in NativeReceiverTable.NamesOf(behaviour.GetType()))
-                    found.Add((behaviour.SceneObject.Name, method));
+                    found.TryAdd((behaviour.SceneObject.Name, method), behaviour.GetType());
             }
         }
-        return [.. found.Select(f => new LiveNativeReceiver(f.Item1, f.Item2))];
+        return [.. found.Select(f => new LiveNativeReceiver(f.Key.Item1, f.Key.Item2, f.Value))];
     }
 }

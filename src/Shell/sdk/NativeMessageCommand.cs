@@ -66,7 +66,7 @@ public sealed class NativeMessageCommand(EngineHost host) : IDeveloperCommand
         var objectName = dot < 0 ? null : target[..dot];
         var method = dot < 0 ? target : target[(dot + 1)..];
         var matches = live.Where(r => r.Method == method && (objectName is null || r.ObjectName == objectName)).ToList();
-        receiver = matches.Count == 1 ? matches[0] : new LiveNativeReceiver("", "");
+        receiver = matches.Count == 1 ? matches[0] : new LiveNativeReceiver("", "", typeof(object));
         problem = matches.Count switch
         {
             1 => "",
