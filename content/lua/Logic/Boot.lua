@@ -71,14 +71,25 @@ local function canEnter()
     return Account.state == "loggedIn" or Account.state == "none"
 end
 
+-- While the login is on its way the button already reads "Enter": a tap then enters once it lands.
+local function entersWhenLoggedIn()
+    return Account.state == "waiting"
+end
+
 --- Shows the account's state: the welcome line, and "Enter" or "Log in" on the button.
 function AccountPanel.Show(state, session)
     if AccountPanel.go == nil or AccountPanel.go.IsDestroyed then return end
     local welcome = state == "loggedIn" and Locale.Text(TEXTS, "loggedIn", session.name) or Locale.Text(TEXTS, state)
     AccountPanel.welcome = welcome
     setLabel("Welcome", welcome)
-    setLabel("Enter/Label", Locale.Text(TEXTS, canEnter() and "enter" or "login"))
+    setLabel("Enter/Label", Locale.Text(TEXTS, (canEnter() or entersWhenLoggedIn()) and "enter" or "login"))
     setLabel("Switch/Label", Locale.Text(TEXTS, "switch"))
+    if AccountPanel.enterWhenLoggedIn and canEnter() then
+        AccountPanel.enterWhenLoggedIn = false
+        AccountPanel.OpenTown()
+    elseif not entersWhenLoggedIn() then
+        AccountPanel.enterWhenLoggedIn = false
+    end
 end
 
 function AccountPanel.Awake(go)
@@ -99,12 +110,19 @@ function AccountPanel.Start()
     AccountPanel.Show(Account.state, AccountSession)
 end
 
---- "Enter" opens the town once an account is logged in; until then it asks the SDK for a login.
+--- "Enter" opens the town once an account is logged in (at once, or when the login on its way
+--- lands); after a cancelled or failed login, or a logout, it asks the SDK for a login.
 function AccountPanel.OnEnter(button)
-    if not canEnter() then
+    if entersWhenLoggedIn() then
+        AccountPanel.enterWhenLoggedIn = true
+    elseif canEnter() then
+        AccountPanel.OpenTown()
+    else
         Account.Login()
-        return
     end
+end
+
+function AccountPanel.OpenTown()
     Stravane.LuaHelper.GetPanelManager():CreatePanel("Town", function(panel)
         Boot.town = panel
         Stravane.LuaManager.DestroyWithObject(Boot.account)
