@@ -36,7 +36,7 @@ local ALBUM_WAIT, SHARE_WAIT, STRIP_SECONDS = 6, 10, 3
 local SHARE_TO_ANY = 0      -- EnumShareToType.Share
 local WECHAT_SESSION = 0    -- WeChat's chat scene
 
-ShareDish = ShareDish or { results = {}, hooks = {} }
+ShareDish = ShareDish or { hooks = {} }
 ShareDishPanel = {}
 
 local function now() return Time.RealtimeSinceStartup end
@@ -78,7 +78,7 @@ local function finish(share)
     local shareKey = (share == "Success" or share == "Cancel") and share or (pending.app == "none" and "noApp" or "Fail")
     local sharePart = Locale.Text(TEXTS, shareKey)
     result.text = Locale.Text(TEXTS, "joined", Locale.Text(TEXTS, album == "0" and "saved" or "notSaved"), sharePart)
-    ShareDish.results[#ShareDish.results + 1] = result
+    ShareDish.last = result
     showStrip(result.text)
     if pending.onDone ~= nil then pending.onDone(result) end
 end
