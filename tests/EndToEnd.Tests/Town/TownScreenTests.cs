@@ -47,6 +47,15 @@ public sealed class TownScreenTests(BootServersFixture fixture)
         Assert.Equal("7|2|30 / 200", TopBar());
         Assert.Equal(0.15f, client.Object("TopBarPanel/Experience/Fill").GetComponent<UIAtlasSprite>()!.FillAmount, 3);
 
+        // A drag along the street scrolls it through the town camera, never past the town's ends.
+        var street = client.Object("TownPanel/Panel/Town").Transform;
+        DragBy(client, "TownPanel/Panel/DragRoot", new Vector2(-200, 0), steps: 5);
+        Assert.InRange(street.LocalPosition.X, -1080f, -20f);
+        DragBy(client, "TownPanel/Panel/DragRoot", new Vector2(-2000, 0), steps: 10);
+        Assert.Equal(-1080f, street.LocalPosition.X, 1f);
+        DragBy(client, "TownPanel/Panel/DragRoot", new Vector2(0, 300), steps: 5);
+        Assert.Equal(-1080f, street.LocalPosition.X, 1f);
+
         var town = client.Object("TownPanel");
         client.Tap("TownPanel/Shop");
         client.RunUntil(() => true.Equals(Lua("ShopDemo.started")), "the shop's start");
@@ -104,11 +113,19 @@ public sealed class TownScreenTests(BootServersFixture fixture)
         AppFacade.Instance.GetManager<LuaManager>(ManagerName.Lua)!.Lua!.DoString("return " + expression)[0];
 
     // Press on one widget, move to another in steps (a frame each) and release there.
-    private static void Drag(InProcessClient client, string from, string to, int steps)
+    private static void Drag(InProcessClient client, string from, string to, int steps) =>
+        DragBetween(client, ScreenCentre(client, from), ScreenCentre(client, to), steps);
+
+    // Press on a widget's centre, move by an offset in screen pixels in steps and release.
+    private static void DragBy(InProcessClient client, string from, Vector2 offset, int steps)
+    {
+        var start = ScreenCentre(client, from);
+        DragBetween(client, start, start + offset, steps);
+    }
+
+    private static void DragBetween(InProcessClient client, Vector2 start, Vector2 end, int steps)
     {
         var input = (HeadlessInput)client.Host.Backends.Input;
-        var start = ScreenCentre(client, from);
-        var end = ScreenCentre(client, to);
         input.MovePointer(start);
         input.SetButton(PointerButton.Left, true);
         client.Step();
