@@ -63,6 +63,8 @@ public static class FuzzRunner
         finally
         {
             done.Set();
+            // The event is disposed when this method returns: the watchdog must be out of its Wait first.
+            watchdog.Join();
         }
         return result;
     }
