@@ -119,7 +119,7 @@ function NoticePanel.OnClose()
     ExtrasPanels.Close(panel, onClosed)
 end
 
-
+-- The stage shots visit the notice board after the town.
 require "Logic/ScreenTour"
 ScreenTour.Add("notice-board", function() NoticeBoard.Open(function() end) end, function() NoticePanel.OnClose() end)
 return NoticeBoard

@@ -145,7 +145,7 @@ function SettingsPanel.OnClose()
     ExtrasPanels.Close(go, onClosed)
 end
 
-
+-- The stage shots visit the settings after the town.
 require "Logic/ScreenTour"
 ScreenTour.Add("settings", function() SettingsPanel.Open(function() end) end, function() SettingsPanel.OnClose() end)
 return SettingsPanel
