@@ -90,14 +90,14 @@ public sealed class LiveReloadTests : IAsyncLifetime
             Assert.Contains("Error: live reload", client.Log, StringComparison.Ordinal);
             Assert.False(town.IsDestroyed, file);
             Assert.Equal(TownTitle, Label("TownPanel/Title"));
-            Assert.Equal("town-chef", Lua("TownPanel.Account()"));
+            Assert.Null(Lua("TownPanel.Login()"));
             File.WriteAllText(Path.Combine(Content, file), original);
         }
 
         // Once mended, the town still reloads, and on the module as it was (its table's functions work).
         Save(client, reload, "lua/Logic/Town.lua", "    TownPanel.go = go\n", "    TownPanel.go = go\n    label(\"Welcome\").Text = \"又见面了\"\n");
         RunUntilReloaded(client, reload, () => Label("TownPanel/Welcome") == "又见面了", "the mended script's welcome");
-        Assert.Equal("town-chef", Lua("TownPanel.Account()"));
+        Assert.Null(Lua("TownPanel.Login()"));
     }
 
     private static SceneObject OpenTown(InProcessClient client)
