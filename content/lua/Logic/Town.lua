@@ -6,7 +6,8 @@
 require "Logic/Net/GameNet"
 require "Logic/Net/ServerTexts"
 require "Logic/Locale"
-require "Logic/ShopDemo"
+-- Loaded with the town, so the store's undelivered orders are fetched after every login.
+require "Logic/Store/StorePurchases"
 
 local TEXTS = {
     cn = {
@@ -130,16 +131,7 @@ local function open(moduleName, tableName)
     end
 end
 
-local function townVisible(visible)
-    return function()
-        if TownPanel.go ~= nil and not TownPanel.go.IsDestroyed then TownPanel.go:SetActive(visible) end
-    end
-end
-
--- The town hides only once the shop exists, so a shop that fails to load leaves the town usable.
-function TownPanel.OnShop()
-    ShopDemo.Open(townVisible(false), townVisible(true))
-end
+TownPanel.OnShop = open("Logic/Shop/Shop", "Shop")
 
 function TownPanel.Awake(go)
     TownPanel.go = go

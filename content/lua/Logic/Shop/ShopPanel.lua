@@ -1,4 +1,4 @@
--- The shop panel's table: binds the close button and every card's buy button, and fills the
+-- The shop panel's table: binds the close and gem store buttons and every card's buy button, and fills the
 -- cards of the recycled grid with the catalogue entry each one is handed (picture, name, pack
 -- size, price, owned count, or the level it unlocks at). It follows Player, so a purchase shows
 -- at once in the owned counts and the top bar.
@@ -58,6 +58,10 @@ function ShopPanel.Awake(go)
     ShopPanel.shown = {}
     local behaviour = Stravane.LuaBehaviour.Of(go)
     behaviour:AddClick(util.Child(go, "Close"), function() Shop.Close() end)
+    behaviour:AddClick(util.Child(go, "Gems"), function()
+        require "Logic/Store/Store"
+        Store.Open()
+    end)
     local grid = component(go, "List/Grid", "WrapVerticalGrid")
     ShopPanel.grid = grid
     for i = 0, grid.NeedCellCount - 1 do
