@@ -16,7 +16,7 @@ namespace Quorvel.EndToEnd.Tests.Reload;
 public sealed class LiveReloadTests : IAsyncLifetime
 {
     private const string TownTitle = "美食小镇";
-    private const string TownTable = "TownPanel = { recipe = 1, status = nil, notice = nil }";
+    private const string TownTable = "TownPanel = { status = nil, notice = nil }";
     private readonly string _root = Directory.CreateTempSubdirectory("quorvel-livereload-").FullName;
     private readonly FakeTimeProvider _time = new();
     private long _quietAfter;

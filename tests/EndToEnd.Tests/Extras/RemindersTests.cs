@@ -1,0 +1,48 @@
+using Quorvel.EndToEnd.Tests.Boot;
+using Quorvel.Engine.Backends;
+using Quorvel.Platform.Notifications;
+using static Quorvel.EndToEnd.Tests.Extras.ExtrasClient;
+
+namespace Quorvel.EndToEnd.Tests.Extras;
+
+/// <summary>
+/// Cook reminders in the booted client: the window going to the background pauses the game,
+/// which schedules a local notification for each cook still running; coming back cancels them.
+/// </summary>
+[Collection(BootFlowCollection.Name)]
+public sealed class RemindersTests(BootServersFixture fixture)
+{
+    [Fact]
+    public void APause_SchedulesTheRunningCooks_AndResumingCancelsThem()
+    {
+        fixture.Servers.Servers.ScenarioName = "normal";
+        using var client = BootToFirstPanel(fixture);
+        // A long cook, one served before the pause, and one already done by then.
+        Run("require 'Logic/Reminders'; Reminders.CookStarted('soup', '番茄汤', 40); Reminders.CookStarted('rice', '蛋炒饭', 60); Reminders.CookEnded('rice'); Reminders.CookStarted('egg', '煎蛋', 0.5)");
+        client.StepFrames(60);
+
+        var window = (HeadlessWindow)client.Host.Backends.Window;
+        window.IsForeground = false;
+        client.Step();
+        var center = LocalNotificationCenter.Current!;
+        var reminder = Assert.Single(center.Scheduled);
+        Assert.Equal(("default", "菜做好啦！", "番茄汤 已经出锅，快回厨房上菜吧"), (reminder.ChannelId, reminder.Content.Title, reminder.Content.Text));
+        // Due when the cook is: 40 s after its start, one second of game time ago.
+        Assert.InRange((reminder.Content.FireTime - center.LocalNow).TotalSeconds, 37, 39.01);
+        Assert.Contains("番茄汤", Stored(center), StringComparison.Ordinal);
+
+        // Paused again without a resume in between: still one reminder.
+        client.Host.Pause(true);
+        Assert.Single(center.Scheduled);
+
+        window.IsForeground = true;
+        client.Step();
+        Assert.Empty(center.Scheduled);
+        Assert.DoesNotContain("番茄汤", Stored(center), StringComparison.Ordinal);
+    }
+
+    // The notifications file with its texts unescaped.
+    private static string Stored(LocalNotificationCenter center) =>
+        System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(center.FilePath))!.ToJsonString(
+            new System.Text.Json.JsonSerializerOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
+}
