@@ -54,6 +54,9 @@ internal sealed class GameScriptWorld : IDisposable
         facade.RegisterCommand(NotiConst.DISPATCH_MESSAGE, typeof(SocketCommand));
         facade.AddManager<LuaManager>(ManagerName.Lua);
         facade.AddManager<NetworkManager>(ManagerName.Network);
+        // The game's sounds load from bundles this world lacks: they warn once and stay silent.
+        facade.AddManager<SoundManager>(ManagerName.Sound);
+        facade.AddManager<ResourceManager>(ManagerName.Resource);
         _network = facade.GetManager<NetworkManager>(ManagerName.Network)!;
         Lua = facade.GetManager<LuaManager>(ManagerName.Lua)!.Lua!;
         Lua.Start();

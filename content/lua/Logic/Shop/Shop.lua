@@ -3,6 +3,7 @@
 -- state (coins, inventory), which reaches Player; the panel follows Player. Shop keeps what the
 -- screen shows (the catalogue, the last status line) for the game and its tests.
 require "Logic/Locale"
+require "Logic/Audio/Sound"
 require "Logic/Shop/IngredientNames"
 require "Logic/Net/ServerTexts"
 local TEXTS = require "Logic/Shop/ShopTexts"
@@ -17,11 +18,6 @@ function Shop.RefusalText(answer)
     local key = answer.text_key
     if key == nil or key == "" then key = answer.result end
     return ServerTexts.Text(key)
-end
-
--- The sound module may not be loaded (a world that runs only the shop); the shop works on silently.
-local function effect(name)
-    if Sound ~= nil then Sound.Effect(name) end
 end
 
 local function show(text)
@@ -73,10 +69,10 @@ function Shop.Buy(itemId, onDone)
             if item then
                 show(Locale.Text(TEXTS, "bought", IngredientNames.Of(item.ingredient), item.pack_size))
             end
-            effect("coin")
+            Sound.Effect("coin")
         else
             show(Shop.RefusalText(answer))
-            effect("fail")
+            Sound.Effect("fail")
         end
         if onDone ~= nil then onDone(answer) end
     end)

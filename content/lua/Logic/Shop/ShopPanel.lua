@@ -57,8 +57,12 @@ function ShopPanel.Awake(go)
     ShopPanel.go = go
     ShopPanel.shown = {}
     local behaviour = Stravane.LuaBehaviour.Of(go)
-    behaviour:AddClick(util.Child(go, "Close"), function() Shop.Close() end)
+    behaviour:AddClick(util.Child(go, "Close"), function()
+        Sound.Effect("click")
+        Shop.Close()
+    end)
     behaviour:AddClick(util.Child(go, "Gems"), function()
+        Sound.Effect("click")
         require "Logic/Store/Store"
         Store.Open()
     end)

@@ -4,6 +4,7 @@
 -- failed payment (choose again), a refused or undelivered order. Store keeps what the screen
 -- shows (the products, the last status line) for the game and its tests.
 require "Logic/Locale"
+require "Logic/Audio/Sound"
 require "Logic/Store/StorePurchases"
 require "Logic/Net/ServerTexts"
 local TEXTS = require "Logic/Store/StoreTexts"
@@ -12,10 +13,6 @@ Store = Store or {}
 Store.atlas = "UI/Atlas/Shop"
 Store.products = Store.products or {}
 Store.status = Store.status or ""
-
-local function effect(name)
-    if Sound ~= nil then Sound.Effect(name) end
-end
 
 local function show(text)
     Store.status = text
@@ -33,13 +30,13 @@ local function onOutcome(outcome)
     local kind, details = outcome.kind, outcome.details
     if kind == "credited" or kind == "restored" then
         show(Locale.Text(TEXTS, kind, details.gems_credited or 0))
-        effect("coin")
+        Sound.Effect("coin")
     elseif kind == "cancelled" or kind == "failed" or kind == "unreadable" or kind == "undelivered" then
         show(Locale.Text(TEXTS, kind))
-        effect("fail")
+        Sound.Effect("fail")
     else
         show(refusal(details))
-        effect("fail")
+        Sound.Effect("fail")
     end
 end
 StorePurchases.onOutcome = onOutcome

@@ -41,7 +41,10 @@ function StorePanel.Awake(go)
     StorePanel.go = go
     StorePanel.shown = {}
     local behaviour = Stravane.LuaBehaviour.Of(go)
-    behaviour:AddClick(util.Child(go, "Close"), function() Store.Close() end)
+    behaviour:AddClick(util.Child(go, "Close"), function()
+        Sound.Effect("click")
+        Store.Close()
+    end)
     local grid = component(go, "List/Grid", "WrapVerticalGrid")
     StorePanel.grid = grid
     for i = 0, grid.NeedCellCount - 1 do
