@@ -106,7 +106,7 @@ public sealed class ShopScreenTests(BootServersFixture fixture)
         client.RunUntil(() => InProcessClient.QueryBox is not null || client.AtFirstPanel, "update query or first panel");
         if (InProcessClient.QueryBox is not null) client.Tap(InProcessClient.PageLayout + "/QueryBox/BTN_Confirm");
         client.RunUntil(() => client.AtFirstPanel, "first panel");
-        TownLogin.SignIn(fixture.Servers.Servers, uid, "Mei");
+        TownLogin.SignIn(client, fixture.Servers.Servers, uid, "Mei");
         client.Tap("AccountPanel/Enter");
         client.RunUntil(() => true.Equals(Lua("GameNet.loggedIn")), "the login");
         return client;
