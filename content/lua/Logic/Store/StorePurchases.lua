@@ -63,7 +63,7 @@ function StorePurchases.Deliver(paid, restored)
         else
             -- Kept with the store, unconsumed: the store, not the game, settles a payment the
             -- server does not accept.
-            Log.Error("StorePurchases: the server refused order " .. orderNo .. " (" .. tostring(answer.result) .. ")")
+            Log.Warning("StorePurchases: the server refused order " .. orderNo .. " (" .. tostring(answer.result) .. ")")
             report("refused", answer)
         end
     end)
@@ -72,7 +72,7 @@ end
 local function onPaymentResult(text)
     local paid = cjson.decode(text or "")
     if type(paid) ~= "table" or type(paid.code) ~= "number" then
-        Log.Error("StorePurchases: unreadable payment result")
+        Log.Warning("StorePurchases: the store's answer is not a payment result (" .. #tostring(text) .. " characters)")
         report("unreadable")
         return
     end
