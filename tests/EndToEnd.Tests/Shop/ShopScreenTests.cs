@@ -24,7 +24,7 @@ public sealed class ShopScreenTests(BootServersFixture fixture)
     {
         var uid = TownLogin.FreshUid("shop");
         using var client = EnterTown(134, uid);
-        client.Tap("TownPanel/Enter");
+        client.Tap("TownPanel/Shop");
         client.RunUntil(() => Label(Grid + "Item0/Name") == "番茄" && Label(Grid + "Item1/Pack") == "10 份", "the catalogue on the cards");
         var tomatoes = Number("Player.inventory.tomato or 0");
         Assert.Equal(("6", $"拥有 {tomatoes}"), (Label(Grid + "Item0/Buy/Price"), Label(Grid + "Item0/Owned")));
@@ -114,7 +114,7 @@ public sealed class ShopScreenTests(BootServersFixture fixture)
 
     private static void OpenStore(InProcessClient client)
     {
-        client.Tap("TownPanel/Enter");
+        client.Tap("TownPanel/Shop");
         client.RunUntil(() => InProcessClient.Exists("ShopPanel/Gems"), "the shop");
         client.StepFrames(10);
         client.Tap("ShopPanel/Gems");
