@@ -4,6 +4,7 @@
 -- screen shows (the catalogue, the last status line) for the game and its tests.
 require "Logic/Locale"
 require "Logic/Audio/Sound"
+require "Logic/ScreenTour"
 require "Logic/Shop/IngredientNames"
 require "Logic/Net/ServerTexts"
 local TEXTS = require "Logic/Shop/ShopTexts"
@@ -91,4 +92,5 @@ function Shop.Close()
 end
 
 require "Logic/Shop/ShopPanel"
+ScreenTour.Add("shop", function() Shop.Open(function() end) end, function() Shop.Close() end)
 return Shop

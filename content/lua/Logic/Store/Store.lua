@@ -5,6 +5,7 @@
 -- shows (the products, the last status line) for the game and its tests.
 require "Logic/Locale"
 require "Logic/Audio/Sound"
+require "Logic/ScreenTour"
 require "Logic/Store/StorePurchases"
 require "Logic/Net/ServerTexts"
 local TEXTS = require "Logic/Store/StoreTexts"
@@ -88,4 +89,5 @@ function Store.Close()
 end
 
 require "Logic/Store/StorePanel"
+ScreenTour.Add("store", function() Store.Open(function() end) end, function() Store.Close() end)
 return Store
