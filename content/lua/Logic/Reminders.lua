@@ -10,7 +10,12 @@ local TEXTS = {
 }
 
 -- Kept across a live reload of this file: the running cooks and what was scheduled.
-Reminders = Reminders or { cooks = {}, scheduled = {}, registered = false }
+if Reminders == nil then
+    Reminders = { cooks = {}, scheduled = {}, registered = false }
+    -- A new run knows no cooks: reminders a paused earlier run left (it was closed before it came
+    -- back) would tell of dishes that are not cooking any more.
+    NotificationScheduler.CleanNotification()
+end
 
 local function now() return Time.RealtimeSinceStartup end
 

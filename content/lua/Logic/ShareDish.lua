@@ -36,7 +36,7 @@ local ALBUM_WAIT, SHARE_WAIT, STRIP_SECONDS = 6, 10, 3
 local SHARE_TO_ANY = 0      -- EnumShareToType.Share
 local WECHAT_SESSION = 0    -- WeChat's chat scene
 
-ShareDish = ShareDish or { results = {}, hooks = {} }
+ShareDish = ShareDish or { hooks = {} }
 ShareDishPanel = {}
 
 local function now() return Time.RealtimeSinceStartup end
@@ -54,14 +54,22 @@ local function hook(name, handler)
     Game[name] = chained
 end
 
+local function stripShown()
+    local go = ShareDishPanel.go
+    return go ~= nil and not go.IsDestroyed
+end
+
 local function showStrip(text)
     ShareDish.shown = text
     ShareDish.stripUntil = now() + STRIP_SECONDS
-    if ShareDish.strip ~= nil and not ShareDish.strip.IsDestroyed then
+    if stripShown() then
         ShareDishPanel.SetText(text)
-        return
+    elseif ShareDish.stripOpening == nil or now() - ShareDish.stripOpening > STRIP_SECONDS then
+        -- Awake shows the latest line, however many came while the panel loads; a panel that
+        -- never came (it failed to load, and said so) is asked for again next time.
+        ShareDish.stripOpening = now()
+        ExtrasPanels.Create("ShareDish", function() ShareDish.stripOpening = nil end)
     end
-    ExtrasPanels.Create("ShareDish", function(panel) ShareDish.strip = panel end)
 end
 
 local function finish(share)
@@ -78,7 +86,7 @@ local function finish(share)
     local shareKey = (share == "Success" or share == "Cancel") and share or (pending.app == "none" and "noApp" or "Fail")
     local sharePart = Locale.Text(TEXTS, shareKey)
     result.text = Locale.Text(TEXTS, "joined", Locale.Text(TEXTS, album == "0" and "saved" or "notSaved"), sharePart)
-    ShareDish.results[#ShareDish.results + 1] = result
+    ShareDish.last = result
     showStrip(result.text)
     if pending.onDone ~= nil then pending.onDone(result) end
 end
@@ -155,10 +163,9 @@ function ShareDish.Tick()
             finish("timeout")
         end
     end
-    local strip = ShareDish.strip
-    if strip ~= nil and ShareDish.stripUntil ~= nil and now() > ShareDish.stripUntil then
-        ShareDish.strip, ShareDish.stripUntil = nil, nil
-        if not strip.IsDestroyed then Stravane.LuaManager.DestroyWithObject(strip) end
+    if ShareDish.stripUntil ~= nil and now() > ShareDish.stripUntil and stripShown() then
+        ShareDish.stripUntil = nil
+        Stravane.LuaManager.DestroyWithObject(ShareDishPanel.go)
     end
 end
 
@@ -176,7 +183,7 @@ function ShareDishPanel.Start()
 end
 
 function ShareDishPanel.SetText(text)
-    local label = ShareDishPanel.go and not ShareDishPanel.go.IsDestroyed and ExtrasPanels.Label(ShareDishPanel.go, "Text")
+    local label = stripShown() and ExtrasPanels.Label(ShareDishPanel.go, "Text")
     if label then label.Text = text end
 end
 

@@ -41,7 +41,7 @@ public sealed class NoticeBoardTests(BootServersFixture fixture)
         using var client = BootToFirstPanel(fixture);
         Run("require 'Logic/Notice/NoticeBoard'; NoticeBoard.Open()");
         client.RunUntil(() => "failed".Equals(Eval("NoticeBoard.state")), "the failed fetch");
-        Assert.Equal("公告暂时无法获取，请检查网络后重试", Label("NoticePanel/Status"));
+        Assert.Equal("公告暂时无法获取，请稍后重试", Label("NoticePanel/Status"));
         Assert.False(InProcessClient.Exists("NoticePanel/Notice1"));
 
         fixture.Servers.Servers.ScenarioName = "normal";

@@ -16,7 +16,23 @@ public sealed class RemindersTests(BootServersFixture fixture)
     public void APause_SchedulesTheRunningCooks_AndResumingCancelsThem()
     {
         fixture.Servers.Servers.ScenarioName = "normal";
-        using var client = BootToFirstPanel(fixture);
+        var persistent = Directory.CreateTempSubdirectory("quorvel-reminders-").FullName;
+        try
+        {
+            PauseAndResume(persistent);
+            // The next run knows nothing of the earlier run's cooks: what it left scheduled goes.
+            using var again = BootToFirstPanel(fixture, persistentFolder: persistent);
+            Assert.Empty(LocalNotificationCenter.Current!.Scheduled);
+        }
+        finally
+        {
+            Directory.Delete(persistent, recursive: true);
+        }
+    }
+
+    private void PauseAndResume(string persistent)
+    {
+        using var client = BootToFirstPanel(fixture, persistentFolder: persistent);
         // A long cook, one served before the pause, and one already done by then.
         Run("require 'Logic/Reminders'; Reminders.CookStarted('soup', '番茄汤', 40); Reminders.CookStarted('rice', '蛋炒饭', 60); Reminders.CookEnded('rice'); Reminders.CookStarted('egg', '煎蛋', 0.5)");
         client.StepFrames(60);
@@ -39,6 +55,11 @@ public sealed class RemindersTests(BootServersFixture fixture)
         client.Step();
         Assert.Empty(center.Scheduled);
         Assert.DoesNotContain("番茄汤", Stored(center), StringComparison.Ordinal);
+
+        // Closed while paused: the reminder stays scheduled on the device.
+        window.IsForeground = false;
+        client.Step();
+        Assert.Single(center.Scheduled);
     }
 
     // The notifications file with its texts unescaped.

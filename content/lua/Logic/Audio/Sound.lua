@@ -24,7 +24,6 @@ local EFFECTS_KEY = Stravane.AppConst.AppPrefix .. "SoundEffect"
 -- Kept across a live reload of this file: the loaded clips and the wanted track.
 Sound.clips = Sound.clips or {}
 Sound.loading = Sound.loading or {}
-Sound.played = Sound.played or {}   -- effect names in the order they were played, for the game's tests
 Sound.warned = Sound.warned or {}
 
 local function manager() return Stravane.LuaHelper.GetSoundManager() end
@@ -78,7 +77,6 @@ function Sound.Effect(name)
     withClip(address, function(clip)
         -- Switched off while the clip was loading: the sound manager asks the switch again.
         manager():Play(clip, Vector3.New(0, 0, 0))
-        if Sound.EffectsOn() then Sound.played[#Sound.played + 1] = name end
     end)
 end
 

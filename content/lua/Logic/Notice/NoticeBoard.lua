@@ -13,7 +13,7 @@ local TEXTS = {
     cn = {
         title = "每日公告",
         loading = "正在获取今日公告…",
-        failed = "公告暂时无法获取，请检查网络后重试",
+        failed = "公告暂时无法获取，请稍后重试",
         empty = "今天没有新公告",
         date = "%s 的公告",
         retry = "重试",
@@ -22,7 +22,7 @@ local TEXTS = {
     jp = {
         title = "今日のお知らせ",
         loading = "今日のお知らせを読み込み中…",
-        failed = "お知らせを読み込めませんでした。通信を確認して再試行してください",
+        failed = "お知らせを読み込めませんでした。しばらくしてから再試行してください",
         empty = "今日のお知らせはありません",
         date = "%s のお知らせ",
         retry = "再試行",
@@ -30,14 +30,16 @@ local TEXTS = {
     },
 }
 
-NoticeBoard = { opened = 0, fetches = 0 }
+-- Loaded again (a live reload), the module replaces these tables and the panel manager builds the
+-- open board again, which fetches again; who waits for the close is kept.
+local earlier = NoticeBoard
+NoticeBoard = { opened = earlier and earlier.opened or 0, fetches = earlier and earlier.fetches or 0, onClosed = earlier and earlier.onClosed }
 NoticePanel = {}
 
 --- Opens the board and fetches the day's notices; onClosed (optional) runs once it is closed.
 function NoticeBoard.Open(onClosed)
     NoticeBoard.onClosed = onClosed
-    ExtrasPanels.Create("Notice", function(panel)
-        NoticeBoard.panel = panel
+    ExtrasPanels.Create("Notice", function()
         NoticeBoard.opened = NoticeBoard.opened + 1
     end)
 end
@@ -112,8 +114,8 @@ end
 
 function NoticePanel.OnClose()
     Sound.Effect("click")
-    local onClosed, panel = NoticeBoard.onClosed, NoticeBoard.panel
-    NoticeBoard.onClosed, NoticeBoard.panel, NoticeBoard.go = nil, nil, nil
+    local onClosed, panel = NoticeBoard.onClosed, NoticeBoard.go
+    NoticeBoard.onClosed, NoticeBoard.go = nil, nil
     ExtrasPanels.Close(panel, onClosed)
 end
 

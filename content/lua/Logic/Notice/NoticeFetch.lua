@@ -29,6 +29,12 @@ end
 
 --- Asks for today's notices; onDone(notices, date) on success, onDone(nil, problem) on any failure.
 function NoticeFetch.Today(onDone)
+    if Global.GateHost == nil or Global.GateHost == "" then
+        -- Before the boot has reached a gate there is nowhere to ask.
+        Log.Warning("notice board: no gate host yet")
+        onDone(nil, "no gate host")
+        return
+    end
     local url = NoticeFetch.Url(Locale.Language())
     local useProxy = Global.CanUseProxy(Global.ServerType.Gate)
     Stravane.LuaHelper.GetHttpManager():SendRequest("notice", url, HttpMethods.Get, useProxy, nil, { Host = Global.GateHost },

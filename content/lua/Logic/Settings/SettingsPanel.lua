@@ -36,13 +36,15 @@ local LABELS = {
     ["Close/Label"] = "close",
 }
 
-SettingsPanel = { opened = 0 }
+-- Loaded again (a live reload), the module replaces this table and the panel manager builds the
+-- open panel again; who waits for the close is kept.
+local earlier = SettingsPanel
+SettingsPanel = { opened = earlier and earlier.opened or 0, onClosed = earlier and earlier.onClosed }
 
 --- Opens the settings; onClosed (optional) runs once its close button removed it.
 function SettingsPanel.Open(onClosed)
     SettingsPanel.onClosed = onClosed
-    ExtrasPanels.Create("Settings", function(panel)
-        SettingsPanel.panel = panel
+    ExtrasPanels.Create("Settings", function()
         SettingsPanel.opened = SettingsPanel.opened + 1
     end)
 end
@@ -104,9 +106,9 @@ function SettingsPanel.OnClose()
     Sound.Effect("click")
     local onClosed = SettingsPanel.onClosed
     SettingsPanel.onClosed = nil
-    local panel = SettingsPanel.panel
-    SettingsPanel.panel, SettingsPanel.go = nil, nil
-    ExtrasPanels.Close(panel, onClosed)
+    local go = SettingsPanel.go
+    SettingsPanel.go = nil
+    ExtrasPanels.Close(go, onClosed)
 end
 
 return SettingsPanel
