@@ -7,7 +7,7 @@ using Stravane;
 
 namespace Quorvel.EndToEnd.Tests.Town;
 
-/// <summary>The account, town and shop panels draw from the panels atlas, which the boot script loads before the first panel.</summary>
+/// <summary>The account, town, top bar and shop panels draw from the panels atlas, which the boot script loads before the first panel.</summary>
 public sealed class PanelsAtlasTests(BuiltContent content) : IClassFixture<BuiltContent>
 {
     [Theory]
@@ -22,15 +22,21 @@ public sealed class PanelsAtlasTests(BuiltContent content) : IClassFixture<Built
         var account = w.WaitFor("AccountPanel");
         AssertEverySpriteFound(account);
         Assert.Equal(enter, Caption(account, "Enter"));
+        // This world has no native layer: the test hands the scripts the account SDK's login.
+        w.Run("""Thirdparty.SetLoginData('{"uid":"guest-atlas","name":"Atlas","loginTime":1,"token":"t"}')""");
+        w.Step(2);
+        Assert.Equal("loggedIn", w.Lua("Account.state")[0]);
 
         // A tap on the button sprite's edge, well outside its caption, still enters the town.
         w.Tap(new Vector2(150, -300));
         var town = w.WaitFor("TownPanel");
         Assert.True(account.IsDestroyed);
         AssertEverySpriteFound(town);
-        Assert.Equal(shop, Caption(town, "Enter"));
+        Assert.Equal(shop, Caption(town, "Shop"));
+        AssertEverySpriteFound(w.WaitFor("TopBarPanel"));
 
-        w.Tap(new Vector2(-150, -70));
+        // The shop button's right edge (the button is 300 × 96 at (170, 20)).
+        w.Tap(new Vector2(300, -10));
         AssertEverySpriteFound(w.WaitFor("ShopPanel"));
     }
 
