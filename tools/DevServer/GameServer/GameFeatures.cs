@@ -1,4 +1,6 @@
 using Quorvel.DevServer.Game.Account;
+using Quorvel.DevServer.Game.Shop;
+using Quorvel.DevServer.Game.Store;
 
 namespace Quorvel.DevServer.Game;
 
@@ -10,5 +12,7 @@ public static class GameFeatures
     {
         AccountFeature.Register(router, server);
         TestMessagesFeature.Register(router, server);
+        ShopFeature.Register(router, server);
+        StoreFeature.Register(router, server);
     }
 }
