@@ -118,7 +118,7 @@ public sealed class ShopScreenTests(BootServersFixture fixture)
         client.RunUntil(() => InProcessClient.Exists("ShopPanel/Gems"), "the shop");
         client.StepFrames(10);
         client.Tap("ShopPanel/Gems");
-        client.RunUntil(() => Label("StorePanel/List/Grid/Product0/Gems") == "ジェム 60 個", "the gem products");
+        client.RunUntil(() => Label("StorePanel/List/Grid/Product0/Gems") == "60 ジェム", "the gem products");
     }
 
     // The path of the card now showing the catalogue entry itemId, or null.
