@@ -1,6 +1,6 @@
 -- The game table the shell drives: OnInitOK once the scripts run (with the game manager's
 -- scene object), Update every frame after that, OnApplicationPause and OnApplicationQuit.
-require "Logic/Network"
+require "Logic/Net/Network"
 
 Game = {
     host = nil,
@@ -21,7 +21,7 @@ function Game.Update(deltaTime, unscaledDeltaTime)
     Game.frames = Game.frames + 1
     Game.elapsed = Game.elapsed + deltaTime
     Game.unscaledElapsed = Game.unscaledElapsed + unscaledDeltaTime
-    Network.Update(unscaledDeltaTime)
+    GameNet.Update(unscaledDeltaTime)
 end
 
 function Game.OnApplicationPause(paused)

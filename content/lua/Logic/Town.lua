@@ -1,122 +1,133 @@
--- The town screen. When it starts it connects to the game server and logs in; "Status" shows the
--- conversation (connecting, the server's greeting, each cooked dish, a lost connection) and
--- "Notice" the server's pushes. "Enter" opens the shop (the town hides until the shop closes);
--- "Cook" asks the server to cook the next recipe, or connects again after a lost connection.
-require "Logic/Network"
+-- The town screen. When it starts it connects to the game server and logs in with the account
+-- layer's login (AccountSession); "Status" shows the conversation (connecting, the server's
+-- greeting, a lost connection, a refused login) and "Notice" the server's pushes. Its buttons
+-- lead to the game's screens; "Reconnect" shows after a lost connection, "Back" (to the account
+-- panel) when there is no login to use.
+require "Logic/Net/GameNet"
+require "Logic/Net/ServerTexts"
+require "Logic/Locale"
 require "Logic/ShopDemo"
-local NetMessage = require "Logic/NetMessage"
-
--- The account the town logs in with when the player has no id yet.
-local DEMO_ACCOUNT = "town-chef"
-local RECIPES = 3
 
 local TEXTS = {
     cn = {
         connecting = "正在连接游戏服务器…",
         loggingIn = "已连接，正在登录…",
         noServer = "没有游戏服务器地址",
-        unreachable = "无法连接游戏服务器，点击“做菜”重试",
-        disconnected = "与游戏服务器的连接已断开，点击“做菜”重新连接",
-        cooking = "正在做菜…",
-        cookFailed = "做菜失败：",
-        results = { [1] = "尚未登录", [2] = "请求无效", [3] = "金币不足" },
+        noAccount = "尚未登录账号，请返回账号页面登录",
+        unreachable = "无法连接游戏服务器，请点击“重新连接”",
+        disconnected = "与游戏服务器的连接已断开，请点击“重新连接”",
+        coming = "即将推出，敬请期待",
+        coins = "金币 %d",
     },
     jp = {
         connecting = "ゲームサーバーに接続中…",
         loggingIn = "接続しました。ログイン中…",
         noServer = "ゲームサーバーのアドレスがありません",
-        unreachable = "ゲームサーバーに接続できません。「料理」で再試行",
-        disconnected = "ゲームサーバーとの接続が切れました。「料理」で再接続",
-        cooking = "料理中…",
-        cookFailed = "料理に失敗しました：",
-        results = { [1] = "ログインしていません", [2] = "無効なリクエスト", [3] = "コインが足りません" },
+        noAccount = "アカウントにログインしていません。アカウント画面に戻ってください",
+        unreachable = "ゲームサーバーに接続できません。「再接続」をタップしてください",
+        disconnected = "ゲームサーバーとの接続が切れました。「再接続」をタップしてください",
+        coming = "近日公開",
+        coins = "コイン %d",
     },
 }
 
 -- Loaded again (a live reload), the module replaces this table: the listeners the earlier one added go with it.
-local earlierListeners = TownPanel and TownPanel.listeners
-TownPanel = { recipe = 1, status = nil, notice = nil }
+local earlier = TownPanel
+TownPanel = { status = nil, notice = nil }
 
-local function texts()
-    return Thirdparty.IsInChinaServer() and TEXTS.cn or TEXTS.jp
+local function text(key, ...)
+    return Locale.Text(TEXTS, key, ...)
+end
+
+local function child(name)
+    return TownPanel.go and Stravane.Util.Child(TownPanel.go, name)
 end
 
 local function label(name)
-    local child = Stravane.Util.Child(TownPanel.go, name)
-    return child and child:GetComponent("UILabel")
+    local found = child(name)
+    return found and found:GetComponent("UILabel")
+end
+
+local function show(name, visible)
+    local found = child(name)
+    if found then found:SetActive(visible) end
 end
 
 --- Shows a line of the server conversation; the last one shown is kept for the game and its tests.
-function TownPanel.ShowStatus(text)
-    TownPanel.status = text
+function TownPanel.ShowStatus(line)
+    TownPanel.status = line
     local status = label("Status")
-    if status then status.Text = text end
+    if status then status.Text = line end
 end
 
-function TownPanel.ShowNotice(text)
-    TownPanel.notice = text
+function TownPanel.ShowNotice(line)
+    TownPanel.notice = line
     local notice = label("Notice")
-    if notice then notice.Text = text end
+    if notice then notice.Text = line end
 end
 
-local function onConnected() TownPanel.ShowStatus(texts().loggingIn) end
-local function onAnswer(text) TownPanel.ShowStatus(text) end
-local function onNotice(text) TownPanel.ShowNotice(text) end
-local function onDisconnected() TownPanel.ShowStatus(texts().disconnected) end
-local function onConnectFailed() TownPanel.ShowStatus(texts().unreachable) end
-
-local function onCookResult(result)
-    if result ~= NetMessage.Result.Ok then
-        local t = texts()
-        TownPanel.ShowStatus(t.cookFailed .. (t.results[result] or tostring(result)))
+local function onConnected() TownPanel.ShowStatus(text("loggingIn")) end
+local function onLoggedIn()
+    show("Reconnect", false)
+    show("Back", false)
+end
+local function onLoginFailed(result)
+    TownPanel.ShowStatus(ServerTexts.Text(result.text_key ~= "" and result.text_key or result.result))
+    show("Back", true)
+end
+local function onNoticePush(message)
+    local line = ServerTexts.Text(message.text_key, unpack(message.args or {}))
+    if message.text_key == "server.welcome" then
+        TownPanel.ShowStatus(line)
+    else
+        TownPanel.ShowNotice(line)
     end
+end
+local function onDisconnected()
+    TownPanel.ShowStatus(text("disconnected"))
+    show("Reconnect", true)
+end
+local function onConnectFailed()
+    TownPanel.ShowStatus(text("unreachable"))
+    show("Reconnect", true)
+end
+local function onPlayer(player)
+    local welcome = label("Welcome")
+    if welcome then welcome.Text = text("coins", player.coins) end
 end
 
 local LISTENERS = {
     Connected = onConnected,
-    Answer = onAnswer,
-    Notice = onNotice,
+    LoggedIn = onLoggedIn,
+    LoginFailed = onLoginFailed,
+    NoticePush = onNoticePush,
     Disconnected = onDisconnected,
     ConnectFailed = onConnectFailed,
-    CookResult = onCookResult,
 }
 TownPanel.listeners = LISTENERS
+TownPanel.onPlayer = onPlayer
 
-function TownPanel.Awake(go)
-    TownPanel.go = go
-    local behaviour = Stravane.LuaBehaviour.Of(go)
-    behaviour:AddClick(Stravane.Util.Child(go, "Enter"), TownPanel.OnShop)
-    behaviour:AddClick(Stravane.Util.Child(go, "Cook"), TownPanel.OnCook)
-    behaviour:AddClick(Stravane.Util.Child(go, "Blocks"), function() require "Logic/BlocksDemo"; BlocksDemo.Open() end)
-    for name, func in pairs(earlierListeners or {}) do Network.RemoveListener(name, func) end
-    earlierListeners = nil
-    for name, func in pairs(LISTENERS) do
-        -- Removed first, so a second town panel does not answer twice.
-        Network.RemoveListener(name, func)
-        Network.AddListener(name, func)
+local function listen()
+    if earlier ~= nil then
+        for name, func in pairs(earlier.listeners or {}) do GameNet.Off(name, func) end
+        if earlier.onPlayer then Player.RemoveListener(earlier.onPlayer) end
+        earlier = nil
     end
+    for name, func in pairs(LISTENERS) do GameNet.On(name, func) end
+    Player.AddListener(onPlayer)
 end
 
-function TownPanel.Start()
-    Boot.townShown = true
-    Stravane.LuaHelper.GetNetManager():OnInit()
-    TownPanel.Connect()
-end
-
---- The player's id once the account SDK has one, else the town's demo account.
-function TownPanel.Account()
-    local id = Thirdparty.PlayerId
-    if id ~= nil and id ~= "" then return id end
-    return DEMO_ACCOUNT
-end
-
-function TownPanel.Connect()
-    if Global.GameHost == nil or Global.GameHost == "" or Global.GamePort <= 0 then
-        TownPanel.ShowStatus(texts().noServer)
-        return
+--- Opens a screen by its module's global table, or says it is coming when that module is not there.
+local function open(moduleName, tableName)
+    return function()
+        if _G[tableName] == nil then pcall(require, moduleName) end
+        local screen = _G[tableName]
+        if screen == nil or screen.Open == nil then
+            TownPanel.ShowNotice(text("coming"))
+            return
+        end
+        screen.Open(function() end)
     end
-    TownPanel.ShowStatus(texts().connecting)
-    Network.Connect(nil, nil, TownPanel.Account())
 end
 
 local function townVisible(visible)
@@ -126,18 +137,70 @@ local function townVisible(visible)
 end
 
 -- The town hides only once the shop exists, so a shop that fails to load leaves the town usable.
-function TownPanel.OnShop(button)
+function TownPanel.OnShop()
     ShopDemo.Open(townVisible(false), townVisible(true))
 end
 
-function TownPanel.OnCook(button)
-    if Network.player == nil then
-        if not Network.connecting and not Network.connected then TownPanel.Connect() end
+function TownPanel.Awake(go)
+    TownPanel.go = go
+    local behaviour = Stravane.LuaBehaviour.Of(go)
+    behaviour:AddClick(child("Enter"), TownPanel.OnShop)
+    behaviour:AddClick(child("Cook"), open("Logic/Kitchen/Kitchen", "Kitchen"))
+    behaviour:AddClick(Stravane.Util.Child(go, "Blocks"), function() require "Logic/BlocksDemo"; BlocksDemo.Open() end)
+    behaviour:AddClick(child("Reconnect"), TownPanel.OnReconnect)
+    behaviour:AddClick(child("Back"), TownPanel.OnBack)
+    listen()
+    if Player.known then onPlayer(Player) end
+end
+
+function TownPanel.Start()
+    Boot.townShown = true
+    -- Back from another screen, or the same login again: the connection goes on.
+    local login = TownPanel.Login()
+    if GameNet.loggedIn and login ~= nil and GameNet.login ~= nil and GameNet.login.uid == login.uid then return end
+    Stravane.LuaHelper.GetNetManager():OnInit()
+    TownPanel.Connect()
+end
+
+--- The login the account layer made ({ uid, name, loginTime, token }), or nil when there is none.
+function TownPanel.Login()
+    local session = AccountSession
+    if session == nil or session.uid == nil or session.uid == "" then return nil end
+    return session
+end
+
+function TownPanel.Connect()
+    local login = TownPanel.Login()
+    if login == nil then
+        TownPanel.ShowStatus(text("noAccount"))
+        show("Back", true)
         return
     end
-    TownPanel.ShowStatus(texts().cooking)
-    Network.Cook(TownPanel.recipe)
-    TownPanel.recipe = TownPanel.recipe % RECIPES + 1
+    if Global.GameHost == nil or Global.GameHost == "" or Global.GamePort <= 0 then
+        TownPanel.ShowStatus(text("noServer"))
+        return
+    end
+    show("Reconnect", false)
+    TownPanel.ShowStatus(text("connecting"))
+    GameNet.Connect(nil, nil, login)
+end
+
+--- Whether the town has settled: logged in, or showing why it is not (for the stage shots).
+function TownPanel.Settled()
+    return GameNet.loggedIn or (not GameNet.connecting and not GameNet.connected) or GameNet.lastFailure ~= nil
+end
+
+function TownPanel.OnReconnect()
+    if GameNet.connecting or GameNet.loggedIn then return end
+    TownPanel.Connect()
+end
+
+--- Back to the account panel, to log in again.
+function TownPanel.OnBack()
+    Stravane.LuaHelper.GetPanelManager():CreatePanel("Account", function(panel)
+        Boot.account = panel
+        Stravane.LuaManager.DestroyWithObject(TownPanel.go)
+    end)
 end
 
 return TownPanel

@@ -54,7 +54,7 @@ internal sealed class StageShotsPass(EngineHost host, string folder) : IRenderPa
 
     private string CurrentStage()
     {
-        // The town is a stage once the scripts have logged in, so its shot shows the server's greeting.
+        // The town is a stage once it has settled (logged in, or shown why it cannot), so its shot shows the server's greeting.
         if (Visible("TownPanel")) return _written.Contains("town") || LoggedIn() ? "town" : "";
         if (Visible("AccountPanel")) return "first-panel";
         if (LogoPage.Instance is { } page && !page.IsDestroyed)
@@ -70,7 +70,7 @@ internal sealed class StageShotsPass(EngineHost host, string folder) : IRenderPa
 
     private static bool LoggedIn() =>
         SceneObject.Find(Facade.HostObjectName)?.GetComponent<LuaManager>()?.Lua is { IsStarted: true } lua
-        && lua.DoString("return Network ~= nil and Network.player ~= nil")[0] is true;
+        && lua.DoString("return TownPanel ~= nil and TownPanel.Settled ~= nil and TownPanel.Settled()")[0] is true;
 
     private static void Agree() =>
         Press("LogoRoot/PolicyUIJapan/QueryBox1/RuleButton", "LogoRoot/PolicyUIJapan/QueryBox1/PrivacyButton", "LogoRoot/PolicyUIJapan/QueryBox1/ConfirmButton1",

@@ -24,4 +24,7 @@ public sealed class TextAsset
 
     /// <summary>The raw content.</summary>
     public ReadOnlyMemory<byte> Bytes => _bytes;
+
+    /// <summary>A copy of the raw content; scripts receive it as a Lua byte string (a descriptor set for <c>pb.load</c>, say).</summary>
+    public byte[] ToArray() => (byte[])_bytes.Clone();
 }

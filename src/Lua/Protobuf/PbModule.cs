@@ -190,6 +190,11 @@ public static unsafe class PbModule
             var type = schema.Message(name);
             if (type is null)
             {
+                if (schema.Enum(name) is { } e)
+                {
+                    PushEnumRows(l, e);
+                    return 1;
+                }
                 LuaApi.PushNil(l);
                 return 1;
             }
@@ -315,6 +320,23 @@ public static unsafe class PbModule
         LuaApi.PushString(l, c);
         lua_rawseti(l, -2, 3);
         SetCount(l, 3);
+    }
+
+    // An enum's values as rows of name and number, in number order.
+    private static void PushEnumRows(nint l, PbEnumType e)
+    {
+        lua_createtable(l, 0, 0);
+        var i = 0;
+        foreach (var (valueName, number) in e.Values.OrderBy(v => v.Value).ThenBy(v => v.Key, StringComparer.Ordinal))
+        {
+            lua_createtable(l, 2, 1);
+            LuaApi.PushString(l, valueName);
+            lua_rawseti(l, -2, 1);
+            LuaApi.PushNumber(l, number);
+            lua_rawseti(l, -2, 2);
+            SetCount(l, 2);
+            lua_rawseti(l, -2, ++i);
+        }
     }
 
     private static void PushFieldRow(nint l, PbField f)

@@ -26,7 +26,8 @@ function pb.types()
     return iterate(core.typelist())
 end
 
---- Iterates a message's fields: name, number, type, default, label ("optional", "required", "repeated", "packed", "map").
+--- Iterates a message's fields: name, number, type, default, label ("optional", "required", "repeated", "packed", "map");
+--- or an enum's values: name, number.
 function pb.fields(name)
     local list = core.fieldlist(name)
     if list == nil then return function() end end

@@ -45,6 +45,9 @@ public partial class ResourceManager
     /// <summary>Loads a video clip, calling back only while <paramref name="root"/> exists.</summary>
     public void LoadVideoAsyncWithRoot(string strAssetName, LuaFunction? func, Transform? root) => Start<VideoClip>(strAssetName, func, root, true);
 
+    /// <summary>Loads a text asset (text or binary, e.g. the game's protocol descriptor set); the callback gets the <see cref="TextAsset"/>.</summary>
+    public void LoadTextAsync(string assetName, LuaFunction? func) => Start<TextAsset>(assetName, func, null, false);
+
     /// <summary>Loads a sprite atlas and records it for <see cref="GetSprite"/>.</summary>
     public void PreloadAltas(string altasName, LuaFunction? func) => Start<SpriteAtlas>(altasName, func, null, false);
 

@@ -16,7 +16,7 @@ public sealed class BootFaultTableTests(BootServersFixture fixture) : IDisposabl
     // Ten seconds of frames: the page's two seconds, the gate's pause and loopback downloads fit well inside.
     private const int MaxFrames = 600;
 
-    private const string TownDisconnected = "与游戏服务器的连接已断开，点击“做菜”重新连接";
+    private static readonly string TownDisconnected = Town.TownLogin.Disconnected(134);
 
     public static TheoryData<string, int, string> Boxes => new()
     {
@@ -67,13 +67,14 @@ public sealed class BootFaultTableTests(BootServersFixture fixture) : IDisposabl
         using var client = new InProcessClient(fixture, new BootOptions { AcceptTerms = true });
         RunAnsweringTheUpdate(client, () => client.AtFirstPanel, "the first panel");
 
+        Town.TownLogin.SignIn(fixture.Servers.Servers, Town.TownLogin.FreshUid("reset"), "Mei");
         client.Tap("AccountPanel/Enter");
         client.RunUntil(() => Status() == TownDisconnected, "the lost connection on the town's status line", MaxFrames);
 
         fixture.Servers.Servers.ScenarioName = "normal";
-        client.StepFrames(10); // the cook button's click lock
-        client.Tap("TownPanel/Cook");
-        client.RunUntil(() => Status() == "Welcome to the kitchen, town-chef!", "the greeting after connecting again", MaxFrames);
+        client.StepFrames(10); // the button's click lock
+        client.Tap("TownPanel/Reconnect");
+        client.RunUntil(() => Status() == Town.TownLogin.Greeting(134, "Mei"), "the greeting after connecting again", MaxFrames);
     }
 
     public void Dispose() => fixture.Servers.Servers.ScenarioName = "normal";

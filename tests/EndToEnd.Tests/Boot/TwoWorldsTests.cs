@@ -9,10 +9,8 @@ namespace Quorvel.EndToEnd.Tests.Boot;
 [Collection(BootFlowCollection.Name)]
 public sealed class TwoWorldsTests(BootServersFixture fixture)
 {
-    private const string Greeting = "Welcome to the kitchen, town-chef!";
-
     [Fact]
-    public void BothEditions_BootSideBySide_ToTheirFirstPanels_AndEachTalksToTheGameServerOnItsOwnConnection()
+    public async Task BothEditions_BootSideBySide_ToTheirFirstPanels_AndEachTalksToTheGameServerOnItsOwnConnection()
     {
         fixture.Servers.Servers.ScenarioName = "normal";
         using var mainland = new InProcessClient(fixture, new BootOptions { ChannelId = 134, AcceptTerms = true });
@@ -26,18 +24,23 @@ public sealed class TwoWorldsTests(BootServersFixture fixture)
         Assert.Equal((134, "zh_CN", "进入游戏"), Edition(mainland));
         Assert.Equal((106, "ja_JP", "ゲーム開始"), Edition(japan));
 
-        foreach (var client in both) client.Enter().Tap("AccountPanel/Enter");
-        InProcessClient.RunUntilAll(both, _ => Status() == Greeting, "the greeting on the town's status label");
+        var uids = new Dictionary<InProcessClient, string>();
+        foreach (var client in both)
+        {
+            uids[client] = Town.TownLogin.FreshUid(client == mainland ? "cn" : "jp");
+            client.Enter();
+            Town.TownLogin.SignIn(fixture.Servers.Servers, uids[client], "Mei");
+            client.Tap("AccountPanel/Enter");
+        }
+        InProcessClient.RunUntilAll(both, c => Status() == Town.TownLogin.Greeting(c == mainland ? 134 : 106, "Mei"), "the greeting on the town's status label");
 
-        // A dish cooked in one town is answered on that town's connection only.
-        mainland.Enter().Tap("TownPanel/Cook");
-        InProcessClient.RunUntilAll([mainland], _ => Status() == "Tomato Soup +12 coins", "the cooked dish");
+        // A state pushed to one town's account reaches that town only.
+        var session = fixture.Servers.Servers.Game.Sessions.Single(s => s.Uid == uids[mainland]);
+        session.Player!.Coins = 321;
+        await session.CommitAsync();
+        InProcessClient.RunUntilAll([mainland], _ => Coins() == "金币 321", "the pushed coins");
         japan.Enter().StepFrames(10);
-        Assert.Equal(Greeting, Status());
-        japan.Tap("TownPanel/Cook");
-        InProcessClient.RunUntilAll([japan], _ => Status() != Greeting, "the cooked dish in the other town");
-        mainland.Enter();
-        Assert.Equal("Tomato Soup +12 coins", Status());
+        Assert.Equal("コイン 100", Coins());
     }
 
     private static (int Channel, string? Country, string? Enter) Edition(InProcessClient client)
@@ -46,6 +49,9 @@ public sealed class TwoWorldsTests(BootServersFixture fixture)
         var caption = SceneObject.Find("AccountPanel")?.Transform.Find("Enter/Label")?.SceneObject.GetComponent<UILabel>()?.Text;
         return (AppConfig.ChannelID, Thirdparty.CurrentCountry, caption);
     }
+
+    private static string? Coins() =>
+        InProcessClient.Exists("TownPanel/Welcome") ? SceneObject.Find("TownPanel/Welcome")?.GetComponent<UILabel>()?.Text : null;
 
     private static string? Status() =>
         InProcessClient.Exists("TownPanel/Status") ? SceneObject.Find("TownPanel/Status")?.GetComponent<UILabel>()?.Text : null;

@@ -16,7 +16,7 @@ namespace Quorvel.EndToEnd.Tests.Reload;
 public sealed class LiveReloadTests : IAsyncLifetime
 {
     private const string TownTitle = "美食小镇";
-    private const string TownTable = "TownPanel = { recipe = 1, status = nil, notice = nil }";
+    private const string TownTable = "TownPanel = { status = nil, notice = nil }";
     private readonly string _root = Directory.CreateTempSubdirectory("quorvel-livereload-").FullName;
     private readonly FakeTimeProvider _time = new();
     private long _quietAfter;
@@ -90,14 +90,14 @@ public sealed class LiveReloadTests : IAsyncLifetime
             Assert.Contains("Error: live reload", client.Log, StringComparison.Ordinal);
             Assert.False(town.IsDestroyed, file);
             Assert.Equal(TownTitle, Label("TownPanel/Title"));
-            Assert.Equal("town-chef", Lua("TownPanel.Account()"));
+            Assert.Null(Lua("TownPanel.Login()"));
             File.WriteAllText(Path.Combine(Content, file), original);
         }
 
         // Once mended, the town still reloads, and on the module as it was (its table's functions work).
         Save(client, reload, "lua/Logic/Town.lua", "    TownPanel.go = go\n", "    TownPanel.go = go\n    label(\"Welcome\").Text = \"又见面了\"\n");
         RunUntilReloaded(client, reload, () => Label("TownPanel/Welcome") == "又见面了", "the mended script's welcome");
-        Assert.Equal("town-chef", Lua("TownPanel.Account()"));
+        Assert.Null(Lua("TownPanel.Login()"));
     }
 
     private static SceneObject OpenTown(InProcessClient client)

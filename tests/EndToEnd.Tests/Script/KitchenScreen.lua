@@ -58,11 +58,12 @@ function ShopPanel.Start(go)
         end, 0)
 
     -- The game server's pushes, through the scripts' network module.
-    K.onNotice = function(text)
+    K.onNotice = function(message)
+        local text = ServerTexts.Text(message.text_key, unpack(message.args or {}))
         K.notices[#K.notices + 1] = text
         K.hint.Text = text
     end
-    Network.AddListener("Notice", K.onNotice)
+    GameNet.On("NoticePush", K.onNotice)
 end
 
 function K.OnBuy(button)
@@ -79,7 +80,7 @@ end
 
 function K.Close()
     GameObject.Find("GameManager"):GetComponent("TimerManager"):RemoveTimerEvent(K.timer)
-    Network.RemoveListener("Notice", K.onNotice)
+    GameNet.Off("NoticePush", K.onNotice)
     GameObject.Destroy(K.panel)
     K.closed = true
 end

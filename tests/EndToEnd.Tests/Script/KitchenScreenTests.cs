@@ -1,4 +1,5 @@
 using Quorvel.App.Boot;
+using Quorvel.DevServer.Game.Protocol;
 using Quorvel.EndToEnd.Tests.Boot;
 using Quorvel.Engine.Backends;
 using Quorvel.Engine.Scenes;
@@ -25,8 +26,9 @@ public sealed class KitchenScreenTests(BootServersFixture fixture)
         client.Tap(InProcessClient.PageLayout + "/QueryBox/BTN_Confirm");
         client.RunUntil(() => client.AtFirstPanel, "first panel");
         // The town connects to the game server and logs in; the screen then opens over it.
+        Town.TownLogin.SignIn(fixture.Servers.Servers, Town.TownLogin.FreshUid("kitchen"));
         client.Tap("AccountPanel/Enter");
-        client.RunUntil(() => true.Equals(Lua("Network.player ~= nil")), "the town's login");
+        client.RunUntil(() => true.Equals(Lua("GameNet.loggedIn")), "the town's login");
 
         Run(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Script", "KitchenScreen.lua")));
         Run("KitchenScreen.Open()");
@@ -48,8 +50,8 @@ public sealed class KitchenScreenTests(BootServersFixture fixture)
 
         client.RunUntil(() => (double)Lua("KitchenScreen.ticks")! >= 2, "two timer ticks", maxFrames: 300);
 
-        await game.PushAsync("The oven is hot");
-        client.RunUntil(() => Label("ShopPanel/Hint") == "The oven is hot", "the pushed notice on the hint");
+        await game.PushAsync(new NoticePush { TextKey = "server.welcome", Args = { "the oven" } });
+        client.RunUntil(() => Label("ShopPanel/Hint") == "欢迎来到厨房，the oven！", "the pushed notice on the hint");
 
         var preferences = File.ReadAllText(Path.Combine(client.PersistentFolder, "preferences.json"));
         Assert.Contains("\"Stravane_SoundEffect\"", preferences, StringComparison.Ordinal);

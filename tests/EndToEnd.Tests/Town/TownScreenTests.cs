@@ -16,13 +16,13 @@ namespace Quorvel.EndToEnd.Tests.Town;
 [Collection(BootFlowCollection.Name)]
 public sealed class TownScreenTests(BootServersFixture fixture)
 {
-    private const string Greeting = "Welcome to the kitchen, town-chef!";
-
     [Theory]
-    [InlineData(134, "与游戏服务器的连接已断开，点击“做菜”重新连接")]
-    [InlineData(106, "ゲームサーバーとの接続が切れました。「料理」で再接続")]
-    public async Task TheTown_TalksToTheGameServer_AndItsShopTakesClicksDragsAndTheBuySound(int channel, string disconnected)
+    [InlineData(134, "金币 100", "金币 150")]
+    [InlineData(106, "コイン 100", "コイン 150")]
+    public async Task TheTown_LogsInWithTheAccountsToken_FollowsThePlayer_AndItsShopTakesClicksDragsAndTheBuySound(int channel, string coins, string moreCoins)
     {
+        var greeting = TownLogin.Greeting(channel, "Mei");
+        var disconnected = TownLogin.Disconnected(channel);
         fixture.Servers.Servers.ScenarioName = "normal";
         var game = fixture.Servers.Servers.Game;
         using var client = new InProcessClient(fixture, new BootOptions { ChannelId = channel, AcceptTerms = true });
@@ -30,15 +30,17 @@ public sealed class TownScreenTests(BootServersFixture fixture)
         client.Tap(InProcessClient.PageLayout + "/QueryBox/BTN_Confirm");
         client.RunUntil(() => client.AtFirstPanel, "first panel");
 
+        var uid = TownLogin.FreshUid("town");
+        TownLogin.SignIn(fixture.Servers.Servers, uid, "Mei");
         client.Tap("AccountPanel/Enter");
-        client.RunUntil(() => Status() == Greeting, "the greeting on the town's status label");
-        Assert.Equal("town-chef", Lua("TownPanel.Account()"));
-        client.RunUntil(() => Label("TownPanel/Notice") == game.WelcomeNotice, "the login's notice");
+        client.RunUntil(() => Status() == greeting, "the greeting on the town's status label");
+        Assert.Equal(coins, Label("TownPanel/Welcome"));
 
-        client.Tap("TownPanel/Cook");
-        client.RunUntil(() => Status() == "Tomato Soup +12 coins", "the cooked dish");
-        await game.PushAsync("The market closes at nine");
-        client.RunUntil(() => Label("TownPanel/Notice") == "The market closes at nine", "the pushed notice");
+        // A state the server commits reaches the town through Player.
+        var session = game.Sessions.Single(s => s.Uid == uid);
+        session.Player!.Coins = 150;
+        await session.CommitAsync();
+        client.RunUntil(() => Label("TownPanel/Welcome") == moreCoins, "the pushed coins");
 
         var town = client.Object("TownPanel");
         client.Tap("TownPanel/Enter");
@@ -60,11 +62,29 @@ public sealed class TownScreenTests(BootServersFixture fixture)
         Assert.True(town.ActiveSelf);
 
         game.CloseConnections();
-        client.RunUntil(() => Status() == disconnected, "the lost connection on the status label");
-        // The cook button's click lock (0.15 s) counts only while the town is active.
+        client.RunUntil(() => Status() == disconnected && InProcessClient.Exists("TownPanel/Reconnect"), "the lost connection and the reconnect button");
+        // The button's click lock (0.15 s) counts only while the town is active.
         client.StepFrames(10);
-        client.Tap("TownPanel/Cook");
-        client.RunUntil(() => Status() == Greeting, "the greeting after reconnecting");
+        client.Tap("TownPanel/Reconnect");
+        client.RunUntil(() => Status() == greeting, "the greeting after reconnecting");
+        Assert.False(InProcessClient.Exists("TownPanel/Reconnect"));
+    }
+
+    [Fact]
+    public void WithoutALogin_TheTownSaysSo_AndLeadsBackToTheAccountPanel()
+    {
+        fixture.Servers.Servers.ScenarioName = "normal";
+        using var client = new InProcessClient(fixture, new BootOptions { ChannelId = 134, AcceptTerms = true });
+        client.RunUntil(() => InProcessClient.QueryBox is not null, "update query");
+        client.Tap(InProcessClient.PageLayout + "/QueryBox/BTN_Confirm");
+        client.RunUntil(() => client.AtFirstPanel, "first panel");
+        Lua("(function() AccountSession = nil return true end)()");
+
+        client.Tap("AccountPanel/Enter");
+        client.RunUntil(() => Status() == "尚未登录账号，请返回账号页面登录" && InProcessClient.Exists("TownPanel/Back"), "the missing login and the way back");
+        client.StepFrames(10);
+        client.Tap("TownPanel/Back");
+        client.RunUntil(() => InProcessClient.Exists("AccountPanel/Enter") && !InProcessClient.Exists("TownPanel"), "the account panel again");
     }
 
     private static string? Status() => Label("TownPanel/Status");

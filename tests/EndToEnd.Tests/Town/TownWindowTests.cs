@@ -4,7 +4,7 @@ using Xunit.Abstractions;
 
 namespace Quorvel.EndToEnd.Tests.Town;
 
-/// <summary>The running client under Xvfb walked into the town, where the game server's greeting shows; the screenshot is kept as an artefact.</summary>
+/// <summary>The running client under Xvfb walked into the town, whose status line says how its login went; the screenshot is kept as an artefact.</summary>
 public sealed class TownWindowTests(ITestOutputHelper output) : IDisposable
 {
     private const int Width = 360;
@@ -13,7 +13,7 @@ public sealed class TownWindowTests(ITestOutputHelper output) : IDisposable
     private readonly string _folder = Directory.CreateTempSubdirectory("quorvel-town-window-").FullName;
 
     [Fact]
-    public void TheTown_ShowsTheGameServersGreetingAndNotice()
+    public void TheTown_ShowsItsStatusLineAndButtons()
     {
         var shots = Path.Combine(_folder, "stages");
         string log;
@@ -24,17 +24,16 @@ public sealed class TownWindowTests(ITestOutputHelper output) : IDisposable
             output.WriteLine(log);
             Assert.True(code == 0, $"client exited with {code}");
         }
-        Assert.Contains("quorvel: town status \"Welcome to the kitchen, town-chef!\"", log);
+        // No account login reaches the town in this run, so it says so rather than logging in as anyone.
+        Assert.Contains("quorvel: town status \"尚未登录账号，请返回账号页面登录\"", log);
         var shot = Assert.Single(Directory.GetFiles(shots, "*-town.png"));
         output.WriteLine("screenshot: " + SaveArtefact(shot));
         var image = Screenshot.Load(shot);
 
-        // The panel is laid out at half size: the status line (the greeting, light ink, far wider than
-        // the placeholder it replaced) sits at y 224..246, the server's notice (gold) at 255..277.
+        // The panel is laid out at half size: the status line (light ink, far wider than the
+        // placeholder it replaced) sits at y 224..246.
         var (left, right) = InkExtent(image, 222, 248, c => Screenshot.Luminance(c) > 150);
-        Assert.True(right - left > 180, $"greeting ink spans {left}..{right}");
-        var (goldLeft, goldRight) = InkExtent(image, 253, 279, c => c.Red > 170 && c.Green > 130 && c.Blue < 130);
-        Assert.True(goldRight - goldLeft > 180, $"notice ink spans {goldLeft}..{goldRight}");
+        Assert.True(right - left > 180, $"status ink spans {left}..{right}");
 
         // The buttons are drawn from the panels atlas: beside each caption lies its sprite's face colour.
         foreach (var (name, x, y, face) in s_buttonFaces)

@@ -131,7 +131,9 @@ public sealed class PbModuleTests
             for name, number, type, default, label in pb.fields('legacy.Old') do fields[#fields + 1] = name .. ':' .. number .. ':' .. type .. ':' .. tostring(default) .. ':' .. label end
             local name, base, kind = pb.type('game.Color')
             local fname, fnum, ftype = pb.field('game.Player', 'main')
-            return table.concat(names, ' '), table.concat(fields, ' '), base .. ':' .. kind, ftype, pb.enum('game.Color', 2), pb.enum('game.Color', 'RED')
+            local values = {}
+            for valueName, number in pb.fields('game.Color') do values[#values + 1] = valueName .. '=' .. number end
+            return table.concat(names, ' '), table.concat(fields, ' '), base .. ':' .. kind, ftype, pb.enum('game.Color', 2), pb.enum('game.Color', 'RED'), table.concat(values, ' ')
             """);
         Assert.Equal(".game.Item/message .game.Node/message .game.Player/message .legacy.Old/message .game.Color/enum", r[0]);
         Assert.Equal("id:1:int32:nil:required note:2:string:none:optional nums:3:int32:nil:repeated packed_nums:4:int32:nil:packed", r[1]);
@@ -139,6 +141,7 @@ public sealed class PbModuleTests
         Assert.Equal(".game.Item", r[3]);
         Assert.Equal("GREEN", r[4]);
         Assert.Equal(1.0, r[5]);
+        Assert.Equal("NONE=0 RED=1 GREEN=2", r[6]);
         lua.DoString("pb.clear('legacy.Old')");
         Assert.Equal([null], lua.DoString("return (pb.type('legacy.Old'))"));
         lua.DoString("pb.clear()");

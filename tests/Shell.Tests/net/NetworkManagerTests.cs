@@ -1,6 +1,8 @@
 using System.Numerics;
 using Quorvel.DevServer.Game;
+using Quorvel.DevServer.Game.Protocol;
 using Quorvel.Engine.Scenes;
+using Quorvel.Formats.Accounts;
 using Stravane;
 
 namespace Quorvel.Shell.Tests.Net;
@@ -81,7 +83,7 @@ public sealed class NetworkManagerTests : IDisposable
     [Fact]
     public async Task A_message_from_the_game_server_reaches_OnSocket_and_the_answer_goes_back()
     {
-        using var server = new GameServer();
+        using var server = new GameServer(new GameServerOptions { AccountSigningKey = "k" });
         server.Start();
         AppConst.SocketAddress = "127.0.0.1";
         AppConst.SocketPort = server.Port;
@@ -89,22 +91,16 @@ public sealed class NetworkManagerTests : IDisposable
         {
             if ((int)args[0]! == Protocal.Connect)
             {
-                var login = new ByteBuffer();
-                login.WriteShort(GameMessageId.Login);
-                login.WriteString("chef-7");
-                _manager.SendMessage(login);
+                _manager.SendMessage(GameServerTests.Message(new LoginRequest { Uid = "chef-7", LoginTime = 5, Token = DesktopSignature.SignLogin("k", "chef-7", 5) }));
             }
         };
 
         _manager.SendConnect();
         await StepUntilAsync(() => _scripts.Calls.Count >= 3);
 
-        Assert.Equal([Protocal.Connect, GameMessageId.LoginResult, GameMessageId.Notice], _scripts.Calls.Select(c => (int)c.Args[0]!));
-        var answer = (ByteBuffer)_scripts.Calls[1].Args[1]!;
-        Assert.Equal(GameResultCode.Ok, answer.ReadInt());
-        Assert.Equal("chef-7", answer.ReadString());
-        Assert.Equal("Welcome to the kitchen, chef-7!", answer.ReadString());
-        Assert.Equal(GameSession.StartCoins, answer.ReadInt());
+        Assert.Equal([Protocal.Connect, GameMessages.IdOf(LoginResult.Descriptor), GameMessages.IdOf(NoticePush.Descriptor)], _scripts.Calls.Select(c => (int)c.Args[0]!));
+        var answer = LoginResult.Parser.ParseFrom(((ByteBuffer)_scripts.Calls[1].Args[1]!).ReadRest());
+        Assert.Equal((ResultCode.ResultOk, 100L), (answer.Result, answer.State.Coins));
 
         // Destroying the manager closes the connection without an event.
         EngineObject.Destroy(_manager);

@@ -17,9 +17,9 @@ internal sealed class SocketHarness : IDisposable
     private readonly object _readSignal = new();
     private long _bytesRead;
 
-    public SocketHarness(Func<string, IPAddress[]>? resolve = null)
+    public SocketHarness(Func<string, IPAddress[]>? resolve = null, GameServerOptions? options = null)
     {
-        Server = new GameServer();
+        Server = new GameServer(options);
         Server.SessionStarted += s => _sessions.Writer.TryWrite(s);
         Server.Start();
         Client = new SocketClient(

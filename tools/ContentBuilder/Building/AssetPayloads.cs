@@ -17,6 +17,12 @@ public static class AssetPayloads
         ArgumentNullException.ThrowIfNull(bundle);
         ArgumentNullException.ThrowIfNull(asset);
         ArgumentNullException.ThrowIfNull(source);
+        if (asset.Kind == "protoset")
+        {
+            // "file" names a folder: its .proto files become one descriptor set.
+            var set = Add(bundle, asset.File + ".pb", AssetKind.Text, ProtoDescriptorSet.Compile(source, asset.File));
+            return new CatalogAsset { Address = asset.Address, Asset = asset.File + ".pb", Kind = set, Bundle = bundleName, Labels = asset.Labels };
+        }
         var path = source.Resolve(asset.File);
         var bytes = File.ReadAllBytes(path);
         var kind = asset.Kind switch
@@ -28,7 +34,7 @@ public static class AssetPayloads
             "audio" => AddMedia(bundle, asset, path, bytes, AssetKind.AudioClip),
             "video" => AddMedia(bundle, asset, path, bytes, AssetKind.VideoClip),
             "text" => Add(bundle, asset.File, AssetKind.Text, bytes),
-            _ => throw new ContentBuildException($"{asset.File}: unknown asset kind \"{asset.Kind}\" (template, texture, atlas, audio, video, text)"),
+            _ => throw new ContentBuildException($"{asset.File}: unknown asset kind \"{asset.Kind}\" (template, texture, atlas, audio, video, text, protoset)"),
         };
         return new CatalogAsset { Address = asset.Address, Asset = asset.File, Kind = kind, Bundle = bundleName, Labels = asset.Labels };
     }

@@ -1,16 +1,21 @@
 using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
+using Google.Protobuf;
+using Quorvel.DevServer.Game.Players;
+using Quorvel.DevServer.Game.Protocol;
 
 namespace Quorvel.DevServer.Game;
 
 /// <summary>
-/// The demo game's TCP server on loopback: 2-byte little-endian length-prefixed frames whose
-/// payload starts with a 2-byte message id (see <see cref="GameMessageId"/>). Fault modes for
-/// tests (split writes, closing, garbage) can be switched while it runs.
+/// The game's TCP server on loopback: 2-byte little-endian length-prefixed frames whose payload
+/// is a 2-byte message id and a protobuf body (the messages of <c>content/proto</c>, see
+/// <see cref="Protocol.GameMessages"/>), routed to the features of <see cref="GameFeatures"/>.
+/// Fault modes for tests (split writes, closing, garbage) can be switched while it runs.
 /// </summary>
 public sealed class GameServer : IDisposable
 {
+    private readonly Action<string> _log;
     private readonly ConcurrentDictionary<int, GameSession> _sessions = new();
     private readonly CancellationTokenSource _stop = new();
     private TcpListener? _listener;
@@ -18,6 +23,31 @@ public sealed class GameServer : IDisposable
     private int _nextSessionId;
     private volatile SplitMode _splitMode;
     private volatile bool _resetAfterAccept;
+
+    /// <summary>A server keeping its players as <paramref name="options"/> say (in memory when none are given).</summary>
+    public GameServer(GameServerOptions? options = null)
+    {
+        Options = options ?? new GameServerOptions();
+        _log = Options.Log ?? (_ => { });
+        Players = new PlayerStore(Options.StateDirectory, Log, () => Clock.GetUtcNow());
+        Router = new GameRouter();
+        GameFeatures.Register(Router, this);
+    }
+
+    /// <summary>The state folder and keys it was made with.</summary>
+    public GameServerOptions Options { get; }
+
+    /// <summary>The players' saved states.</summary>
+    public PlayerStore Players { get; }
+
+    /// <summary>The handlers of every message.</summary>
+    public GameRouter Router { get; }
+
+    /// <summary>The server's clock (orders, cook times, the day's special, server times); tests replace it.</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
+    /// <summary>Called with each new player's state before it is first saved: features add their starting recipes and items.</summary>
+    public event Action<PlayerState>? NewPlayer;
 
     /// <summary>The port it listens on, once started.</summary>
     public int Port { get; private set; }
@@ -38,9 +68,6 @@ public sealed class GameServer : IDisposable
 
     /// <summary>Seed of the random write lengths of sessions that start after it is set.</summary>
     public int SplitSeed { get; set; } = 1;
-
-    /// <summary>Text of the notice pushed to a session right after its login.</summary>
-    public string WelcomeNotice { get; set; } = "Today's special: tomato soup pays double";
 
     /// <summary>Raised on the session's thread when a session starts.</summary>
     public event Action<GameSession>? SessionStarted;
@@ -85,13 +112,23 @@ public sealed class GameServer : IDisposable
         }
     }
 
-    /// <summary>Pushes a notice to every session.</summary>
-    public async Task PushAsync(string text)
+    /// <summary>Pushes <paramref name="message"/> to every logged-in session.</summary>
+    public async Task PushAsync(IMessage message)
     {
-        foreach (var session in _sessions.Values)
+        foreach (var session in _sessions.Values.Where(s => s.Player is not null))
         {
-            await session.SendNoticeAsync(text).ConfigureAwait(false);
+            await session.SendAsync(message).ConfigureAwait(false);
         }
+    }
+
+    /// <summary>Writes a line to the server's log.</summary>
+    public void Log(string line) => _log(line);
+
+    internal PlayerState CreatePlayer(string name)
+    {
+        var state = PlayerLevels.NewPlayer(name);
+        NewPlayer?.Invoke(state);
+        return state;
     }
 
     /// <summary>Sends bytes as they are, not framed, to every session.</summary>

@@ -1,14 +1,18 @@
+using System.Buffers.Binary;
 using System.Net.Sockets;
+using Google.Protobuf;
+using Quorvel.DevServer.Game.Protocol;
 using Stravane;
 
 namespace Quorvel.DevServer.Game;
 
-/// <summary>One client connection of the game server and the player state behind it.</summary>
+/// <summary>
+/// One client connection of the game server and, once logged in, the player behind it. Its
+/// messages are handled one after another on the session's own task, so a handler may change
+/// <see cref="Player"/> without a lock.
+/// </summary>
 public sealed class GameSession
 {
-    /// <summary>Coins a player starts with.</summary>
-    public const int StartCoins = 100;
-
     private readonly GameServer _server;
     private readonly TcpClient _client;
     private readonly NetworkStream _stream;
@@ -29,17 +33,39 @@ public sealed class GameSession
     /// <summary>Number of this session, counted from 1 per server.</summary>
     public int Id { get; }
 
-    /// <summary>The account text of the login, or null before it.</summary>
-    public string? Account { get; internal set; }
+    /// <summary>The logged-in account's id, or null before the login.</summary>
+    public string? Uid { get; internal set; }
 
-    /// <summary>The player's coins.</summary>
-    public int Coins { get; internal set; } = StartCoins;
+    /// <summary>The client's language ("cn" or "jp") from its login.</summary>
+    public string Language { get; internal set; } = "cn";
+
+    /// <summary>The player's state, or null before the login; change it, then <see cref="CommitAsync"/>.</summary>
+    public PlayerState? Player { get; internal set; }
+
+    /// <summary>Whether the connection is closed.</summary>
+    public bool IsClosed => Volatile.Read(ref _closed) != 0;
 
     /// <summary>The server this session belongs to.</summary>
     public GameServer Server => _server;
 
-    /// <summary>Frames and sends a message built in <paramref name="message"/>.</summary>
-    public Task SendAsync(ByteBuffer message) => SendFrameAsync(message.ToBytes());
+    /// <summary>Frames and sends <paramref name="message"/> with its id.</summary>
+    public Task SendAsync(IMessage message)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        var body = message.ToByteArray();
+        var payload = new byte[2 + body.Length];
+        BinaryPrimitives.WriteUInt16LittleEndian(payload, GameMessages.IdOf(message.Descriptor));
+        body.CopyTo(payload, 2);
+        return SendFrameAsync(payload);
+    }
+
+    /// <summary>Saves the player's state (one atomic write of its file) and pushes it to the client.</summary>
+    public Task CommitAsync()
+    {
+        var player = Player ?? throw new InvalidOperationException("the session is not logged in");
+        _server.Players.Save(Uid!, player);
+        return SendAsync(new PlayerStatePush { State = player.Clone() });
+    }
 
     /// <summary>Frames and sends <paramref name="payload"/> (at most 65535 bytes).</summary>
     public Task SendFrameAsync(byte[] payload)
@@ -48,18 +74,10 @@ public sealed class GameSession
         return SendRawAsync(MessageFrame.Frame(payload));
     }
 
-    /// <summary>Pushes a notice text.</summary>
-    public Task SendNoticeAsync(string text)
-    {
-        var message = new ByteBuffer();
-        message.WriteShort(GameMessageId.Notice);
-        message.WriteString(text);
-        return SendAsync(message);
-    }
-
     /// <summary>Sends bytes as they are, cut into writes by the server's split mode.</summary>
     public async Task SendRawAsync(byte[] bytes)
     {
+        ArgumentNullException.ThrowIfNull(bytes);
         await _writeLock.WaitAsync().ConfigureAwait(false);
         try
         {
@@ -105,12 +123,27 @@ public sealed class GameSession
                 length.CopyTo(frame, 0);
                 await _stream.ReadExactlyAsync(frame.AsMemory(MessageFrame.HeaderBytes), stop).ConfigureAwait(false);
                 _server.OnFrameReceived(this, frame);
-                await GameCatalogue.HandleAsync(this, frame.AsSpan(MessageFrame.HeaderBytes).ToArray()).ConfigureAwait(false);
+                await DispatchAsync(frame[MessageFrame.HeaderBytes..]).ConfigureAwait(false);
             }
         }
         catch (Exception ex) when (ex is IOException or ObjectDisposedException or SocketException or OperationCanceledException or EndOfStreamException)
         {
             // The client went away or the server is stopping.
+        }
+    }
+
+    // A handler's fault is logged and answered; the session and its player go on.
+    private async Task DispatchAsync(byte[] payload)
+    {
+        try
+        {
+            await _server.Router.DispatchAsync(this, payload).ConfigureAwait(false);
+        }
+        catch (Exception ex) when (ex is not (IOException or ObjectDisposedException or SocketException or OperationCanceledException))
+        {
+            var id = BinaryPrimitives.ReadUInt16LittleEndian(payload);
+            _server.Log($"session {Id}: message {id} failed: {ex.GetType().Name}: {ex.Message}");
+            await GameRouter.ErrorAsync(this, id, "server error").ConfigureAwait(false);
         }
     }
 

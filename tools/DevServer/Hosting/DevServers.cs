@@ -31,6 +31,16 @@ public sealed partial class DevServers : IAsyncDisposable
         CdnDirectory = Path.GetFullPath(options.CdnDirectory ?? Path.Combine(StateDirectory, "cdn"));
         Analytics = new AnalyticsStore(Path.Combine(StateDirectory, "analytics", "events.jsonl"));
         UploadDirectory = Path.Combine(StateDirectory, "uploads");
+        Game = new GameServer(new GameServerOptions
+        {
+            StateDirectory = Path.Combine(StateDirectory, "game", "players"),
+            AccountSigningKey = settings.AccountSigningKey,
+            StoreSigningKey = settings.StoreSigningKey,
+            Log = line => log.Line("game", line),
+        })
+        {
+            Clock = options.Clock,
+        };
     }
 
     /// <summary>The keys and hosts the servers use.</summary>
@@ -57,8 +67,8 @@ public sealed partial class DevServers : IAsyncDisposable
     /// <summary>The log all servers write to.</summary>
     public DevLog Log { get; }
 
-    /// <summary>The demo game's TCP server; its port fills "${gamePort}" in the gate answers.</summary>
-    public GameServer Game { get; } = new();
+    /// <summary>The game's TCP server (players saved under "game/players" of the state folder); its port fills "${gamePort}" in the gate answers.</summary>
+    public GameServer Game { get; }
 
     /// <summary>The game server's port.</summary>
     public int GamePort => Game.Port;

@@ -42,6 +42,14 @@ public sealed class DevServerSettings
     /// <summary>The port the client reaches the proxy on (from the build's proxy address).</summary>
     public int ProxyPort { get; init; }
 
+    /// <summary>The build's <c>DesktopSdk.AccountSigningKey</c>: the game server checks login tokens with it. Never logged.</summary>
+    [JsonIgnore]
+    public string AccountSigningKey { get; init; } = "";
+
+    /// <summary>The build's <c>DesktopSdk.StoreSigningKey</c>: the game server checks store receipts with it. Never logged.</summary>
+    [JsonIgnore]
+    public string StoreSigningKey { get; init; } = "";
+
     /// <summary>The loopback address the HTTP DNS services give for the gate hosts.</summary>
     public string GateAddress { get; init; } = "127.0.0.1";
 
@@ -77,6 +85,8 @@ public sealed class DevServerSettings
             AnalyticsHosts = [HostOf(build.Analytics.ThinkingServerCN), HostOf(build.Analytics.ThinkingServerJP)],
             ProxyHost = ProxyOf(build.AppConfig.ProxyAddress).Host,
             ProxyPort = ProxyOf(build.AppConfig.ProxyAddress).Port,
+            AccountSigningKey = build.DesktopSdk.AccountSigningKey,
+            StoreSigningKey = build.DesktopSdk.StoreSigningKey,
             ResourceHost = local.ResourceHost,
             CdnHost = local.CdnHost,
             GitVersion = local.GitVersion,

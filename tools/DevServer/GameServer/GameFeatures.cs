@@ -1,0 +1,14 @@
+using Quorvel.DevServer.Game.Account;
+
+namespace Quorvel.DevServer.Game;
+
+/// <summary>Every feature of the game server; each adds its handlers to the router.</summary>
+public static class GameFeatures
+{
+    /// <summary>Registers every feature's handlers with <paramref name="router"/>.</summary>
+    public static void Register(GameRouter router, GameServer server)
+    {
+        AccountFeature.Register(router, server);
+        TestMessagesFeature.Register(router, server);
+    }
+}
