@@ -1,4 +1,5 @@
 using Quorvel.DevServer.Game.Account;
+using Quorvel.DevServer.Game.Kitchen;
 
 namespace Quorvel.DevServer.Game;
 
@@ -10,5 +11,6 @@ public static class GameFeatures
     {
         AccountFeature.Register(router, server);
         TestMessagesFeature.Register(router, server);
+        KitchenFeature.Register(router, server);
     }
 }

@@ -133,7 +133,7 @@ local function serve(station, customer)
         Kitchen.lastServed = served and served.recipe or Kitchen.lastServed
         effect("serve")
         effect("coin")
-        if served ~= nil then Kitchen.view:PopReward(served.seat, KitchenTexts.Text("reward", answer.coins)) end
+        if served ~= nil and Kitchen.view ~= nil then Kitchen.view:PopReward(served.seat, KitchenTexts.Text("reward", answer.coins)) end
         local text = KitchenTexts.Text(answer.special and "servedSpecial" or "served", answer.coins)
         if answer.level_up then text = text .. "  " .. KitchenTexts.Text("levelUp", Player and Player.level or 0) end
         if answer.unlocked ~= nil and #answer.unlocked > 0 then
@@ -243,6 +243,33 @@ function Kitchen.Close()
     if onClosed ~= nil then onClosed() end
 end
 
+--- Starts the kitchen's conversation with the server: a fresh model, the pushes and the frame
+--- step listened to, drawn on view (nil draws nothing: the script tests drive the kitchen bare).
+function Kitchen.Begin(view)
+    Kitchen.view = view
+    Kitchen.model = KitchenModel.New({ stations = 2, seats = 3 })
+    Kitchen.answers = {}
+    Kitchen.lastServed = nil
+    say(KitchenTexts.Text("waitingMenu"))
+    onPlayer()
+    if view ~= nil then view:Draw(Kitchen.model) end
+    listen(true)
+end
+
+--- Asks for the menu, then starts the first round.
+function Kitchen.LoadMenu()
+    GameNet.Request("KitchenMenuRequest", {}, function(menu)
+        remember("KitchenMenuResult", menu)
+        if Kitchen.model == nil then return end
+        if not ok(menu) then
+            say(KitchenTexts.Refusal(menu))
+            return
+        end
+        Kitchen.model = KitchenModel.New(menu)
+        Kitchen.StartRound()
+    end)
+end
+
 KitchenPanel = {}
 
 function KitchenPanel.Awake(go)
@@ -259,29 +286,12 @@ function KitchenPanel.Awake(go)
     end
     behaviour:AddClick(util.Child(go, "Bowl/Clear"), function() Kitchen.ClearBowl() end)
     behaviour:AddClick(util.Child(go, "Leave"), function() Kitchen.Close() end)
-    Kitchen.go = go
-    Kitchen.view = KitchenView.New(go, 2, 3)
-    Kitchen.model = KitchenModel.New({ stations = 2, seats = 3 })
-    Kitchen.answers = {}
-    Kitchen.lastServed = nil
-    say(KitchenTexts.Text("waitingMenu"))
-    onPlayer()
-    Kitchen.view:Draw(Kitchen.model)
-    listen(true)
+    Kitchen.Begin(KitchenView.New(go, 2, 3))
 end
 
 function KitchenPanel.Start()
     if Sound ~= nil and Sound.Music ~= nil then Sound.Music("kitchen") end
-    GameNet.Request("KitchenMenuRequest", {}, function(menu)
-        remember("KitchenMenuResult", menu)
-        if Kitchen.view == nil then return end
-        if not ok(menu) then
-            say(KitchenTexts.Refusal(menu))
-            return
-        end
-        Kitchen.model = KitchenModel.New(menu)
-        Kitchen.StartRound()
-    end)
+    Kitchen.LoadMenu()
 end
 
 return Kitchen

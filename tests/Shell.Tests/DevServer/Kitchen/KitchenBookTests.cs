@@ -28,11 +28,4 @@ public sealed class KitchenBookTests
         var error = Assert.Throws<InvalidDataException>(() => KitchenBook.Parse(json));
         Assert.Contains(message, error.Message, StringComparison.Ordinal);
     }
-
-    [Fact]
-    public void The_last_level_step_repeats_beyond_the_list()
-    {
-        var book = KitchenFixtures.Book();
-        Assert.Equal([10, 20, 20, 20], new[] { 1, 2, 3, 9 }.Select(book.ExperienceToNext));
-    }
 }

@@ -1,4 +1,5 @@
 using Quorvel.DevServer.Game.Kitchen;
+using Quorvel.DevServer.Game.Players;
 using Quorvel.DevServer.Game.Protocol;
 
 namespace Quorvel.Shell.Tests.DevServer.Kitchen;
@@ -12,7 +13,7 @@ internal static class KitchenFixtures
     public const string Json = """
         {
           "stations": 2, "seats": 2, "customersPerRound": 3, "roundStars": 2,
-          "firstArrivalMs": 500, "arrivalMs": 1000, "levels": [10, 20],
+          "firstArrivalMs": 500, "arrivalMs": 1000, "starterIngredients": 4,
           "recipes": [
             { "id": "soup", "level": 1, "ingredients": ["tomato", "onion"], "steps": [{ "key": "chop", "ms": 2000 }, { "key": "boil", "ms": 3000 }], "holdMs": 4000, "patienceMs": 10000, "coins": 10, "experience": 6 },
             { "id": "rice", "level": 1, "ingredients": ["rice"], "steps": [{ "key": "fry", "ms": 1000 }], "holdMs": 4000, "patienceMs": 10000, "coins": 5, "experience": 3 },
@@ -26,7 +27,7 @@ internal static class KitchenFixtures
 
     public static PlayerState Player(int level = 1)
     {
-        var player = new PlayerState { Level = level, Coins = 100 };
+        var player = new PlayerState { Level = level, Coins = 100, ExperienceToNext = PlayerLevels.ExperienceToNext(level) };
         player.UnlockedRecipes.Add(["soup", "rice"]);
         player.Inventory.Add(new Dictionary<string, int> { ["tomato"] = 3, ["onion"] = 1, ["rice"] = 5 });
         return player;

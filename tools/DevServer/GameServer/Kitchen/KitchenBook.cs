@@ -4,8 +4,8 @@ using System.Text.Json.Serialization;
 namespace Quorvel.DevServer.Game.Kitchen;
 
 /// <summary>
-/// The kitchen's rules as data (<c>kitchen.json</c> beside this code): the recipes, the experience
-/// each level needs and the shape of a round. Loading checks every value a round depends on, so a
+/// The kitchen's rules as data (<c>kitchen.json</c> beside this code): the recipes, the shape of a
+/// round and what a new player starts with. Loading checks every value a round depends on, so a
 /// broken file stops the server with the recipe and field named instead of failing mid-round.
 /// </summary>
 public sealed class KitchenBook
@@ -52,9 +52,9 @@ public sealed class KitchenBook
     [JsonPropertyName("arrivalMs")]
     public int ArrivalMs { get; init; }
 
-    /// <summary>Experience needed to leave level 1, 2, …; the last entry repeats for the levels beyond.</summary>
-    [JsonPropertyName("levels")]
-    public IReadOnlyList<int> Levels { get; init; } = [];
+    /// <summary>How many of each ingredient of the level-1 recipes a new player starts with.</summary>
+    [JsonPropertyName("starterIngredients")]
+    public int StarterIngredients { get; init; }
 
     /// <summary>Every recipe, in the menu's order.</summary>
     [JsonPropertyName("recipes")]
@@ -104,9 +104,6 @@ public sealed class KitchenBook
     /// <summary>The recipe of an id, or null for an id the book does not know.</summary>
     public KitchenRecipe? Find(string id) => _byId.GetValueOrDefault(id);
 
-    /// <summary>Experience needed to leave <paramref name="level"/>.</summary>
-    public int ExperienceToNext(int level) => Levels[Math.Clamp(level, 1, Levels.Count) - 1];
-
     /// <summary>The recipes a player of <paramref name="level"/> has unlocked, in the menu's order.</summary>
     public IEnumerable<KitchenRecipe> UnlockedAt(int level) => Recipes.Where(r => r.Level <= level);
 
@@ -116,13 +113,9 @@ public sealed class KitchenBook
         Positive(Seats, "seats");
         Positive(CustomersPerRound, "customersPerRound");
         Positive(ArrivalMs, "arrivalMs");
-        if (RoundStars < 0 || FirstArrivalMs < 0)
+        if (RoundStars < 0 || FirstArrivalMs < 0 || StarterIngredients < 0)
         {
-            throw new InvalidDataException("roundStars and firstArrivalMs may not be negative");
-        }
-        if (Levels.Count == 0 || Levels.Any(l => l <= 0))
-        {
-            throw new InvalidDataException("levels needs at least one positive amount of experience");
+            throw new InvalidDataException("roundStars, firstArrivalMs and starterIngredients may not be negative");
         }
         if (!Recipes.Any(r => r.Level <= 1))
         {

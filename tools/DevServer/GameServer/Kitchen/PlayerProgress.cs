@@ -1,18 +1,21 @@
+using Quorvel.DevServer.Game.Players;
 using Quorvel.DevServer.Game.Protocol;
 
 namespace Quorvel.DevServer.Game.Kitchen;
 
-/// <summary>Experience, levels and the recipes they unlock, kept on the player's state.</summary>
+/// <summary>The kitchen's part of a player's progress: its recipes unlock by level, serves pay coins and experience.</summary>
 public static class PlayerProgress
 {
-    /// <summary>Puts a player's level, experience to the next level and unlocked recipes in line with the book.</summary>
-    public static void Settle(PlayerState player, KitchenBook book)
+    /// <summary>A new player: the level-1 recipes and some of each of their ingredients, so they can cook at once.</summary>
+    public static void Start(PlayerState player, KitchenBook book)
     {
         ArgumentNullException.ThrowIfNull(player);
         ArgumentNullException.ThrowIfNull(book);
-        player.Level = Math.Max(1, player.Level);
-        player.ExperienceToNext = book.ExperienceToNext(player.Level);
         Unlock(player, book);
+        foreach (var ingredient in book.UnlockedAt(1).SelectMany(r => r.Ingredients).Distinct(StringComparer.Ordinal))
+        {
+            player.Inventory[ingredient] = player.Inventory.GetValueOrDefault(ingredient) + book.StarterIngredients;
+        }
     }
 
     /// <summary>Credits a serve; answers the recipes a level-up unlocked (empty when the level stayed).</summary>
@@ -20,24 +23,19 @@ public static class PlayerProgress
     {
         ArgumentNullException.ThrowIfNull(player);
         ArgumentNullException.ThrowIfNull(book);
-        Settle(player, book);
         player.Coins += coins;
         player.OrdersServed++;
-        player.Experience += experience;
-        var level = player.Level;
-        while (player.Experience >= player.ExperienceToNext)
-        {
-            player.Experience -= player.ExperienceToNext;
-            player.Level++;
-            player.ExperienceToNext = book.ExperienceToNext(player.Level);
-        }
-        return player.Level > level ? Unlock(player, book) : [];
+        PlayerLevels.AddExperience(player, experience);
+        return Unlock(player, book);
     }
 
-    private static List<string> Unlock(PlayerState player, KitchenBook book)
+    /// <summary>Adds the recipes the player's level has unlocked and the state lacks; answers them.</summary>
+    public static IReadOnlyList<string> Unlock(PlayerState player, KitchenBook book)
     {
+        ArgumentNullException.ThrowIfNull(player);
+        ArgumentNullException.ThrowIfNull(book);
         var added = new List<string>();
-        foreach (var recipe in book.UnlockedAt(player.Level))
+        foreach (var recipe in book.UnlockedAt(Math.Max(1, player.Level)))
         {
             if (!player.UnlockedRecipes.Contains(recipe.Id))
             {
