@@ -8,14 +8,15 @@ internal enum FrameCommandKind
 {
     Clear,
     Target,
-    Quads,
     Triangles,
     Text,
 }
 
 /// <summary>
-/// One recorded drawing command. Triangle commands own a run of <see cref="FrameRecording"/>'s
-/// vertices (already transformed, in the order they are drawn); a text command names its string.
+/// One recorded drawing command. A triangle command names its GL texture in <see cref="Value"/>
+/// and owns a run of <see cref="FrameRecording"/>'s indices (<see cref="First"/>, <see cref="Count"/>),
+/// which count from the recording's vertex <see cref="BaseVertex"/> (vertices already transformed);
+/// a text command names its string.
 /// </summary>
 [StructLayout(LayoutKind.Sequential)]
 internal readonly record struct FrameCommand(
@@ -26,7 +27,8 @@ internal readonly record struct FrameCommand(
     int Count,
     int X,
     int Y,
-    int Size);
+    int Size,
+    int BaseVertex = 0);
 
 /// <summary>One drawn vertex: screen position, texture coordinate and colour.</summary>
 [StructLayout(LayoutKind.Sequential)]
@@ -41,11 +43,20 @@ internal sealed class FrameRecording
 {
     private FrameCommand[] _commands = new FrameCommand[64];
     private FrameVertex[] _vertices = new FrameVertex[4096];
+    private ushort[] _indices = new ushort[6144];
     private readonly List<string> _texts = [];
+
+    /// <summary>Vertices one base vertex's 16-bit indices reach.</summary>
+    public const int MaxIndexedVertices = ushort.MaxValue + 1;
+
+    // The vertex the latest triangle command's indices count from.
+    private int _baseVertex;
 
     public int CommandCount { get; private set; }
 
     public int VertexCount { get; private set; }
+
+    public int IndexCount { get; private set; }
 
     /// <summary>Size of the screen, clear colour and texture generation the frame was drawn with.</summary>
     public (int Width, int Height, uint Clear, long Textures) Setting { get; set; }
@@ -54,12 +65,16 @@ internal sealed class FrameRecording
 
     public ReadOnlySpan<FrameVertex> Vertices => _vertices.AsSpan(0, VertexCount);
 
+    public ReadOnlySpan<ushort> Indices => _indices.AsSpan(0, IndexCount);
+
     public string Text(int index) => _texts[index];
 
     public void Reset()
     {
         CommandCount = 0;
         VertexCount = 0;
+        IndexCount = 0;
+        _baseVertex = 0;
         _texts.Clear();
     }
 
@@ -90,12 +105,42 @@ internal sealed class FrameRecording
         return span;
     }
 
+    /// <summary>
+    /// The base vertex for indices of <paramref name="vertices"/> vertices about to be added: the
+    /// latest one while its indices still reach them (so that batches after one another can be
+    /// drawn as one), else the next vertex.
+    /// </summary>
+    public int BaseVertexFor(int vertices)
+    {
+        if (VertexCount + vertices - _baseVertex > MaxIndexedVertices || _baseVertex > VertexCount)
+        {
+            return NewBaseVertex();
+        }
+        return _baseVertex;
+    }
+
+    /// <summary>Starts indices counting from the next vertex.</summary>
+    public int NewBaseVertex() => _baseVertex = VertexCount;
+
+    /// <summary>Room for <paramref name="count"/> more indices, written by the caller and counted now.</summary>
+    public Span<ushort> AddIndices(int count)
+    {
+        if (IndexCount + count > _indices.Length)
+        {
+            Array.Resize(ref _indices, Math.Max(_indices.Length * 2, IndexCount + count));
+        }
+        var span = _indices.AsSpan(IndexCount, count);
+        IndexCount += count;
+        return span;
+    }
+
     /// <summary>True when both frames draw the same picture.</summary>
     public bool SameAs(FrameRecording other)
     {
-        if (Setting != other.Setting || CommandCount != other.CommandCount || VertexCount != other.VertexCount
+        if (Setting != other.Setting || CommandCount != other.CommandCount || VertexCount != other.VertexCount || IndexCount != other.IndexCount
             || !MemoryMarshal.AsBytes(Commands).SequenceEqual(MemoryMarshal.AsBytes(other.Commands))
-            || !MemoryMarshal.AsBytes(Vertices).SequenceEqual(MemoryMarshal.AsBytes(other.Vertices)))
+            || !MemoryMarshal.AsBytes(Vertices).SequenceEqual(MemoryMarshal.AsBytes(other.Vertices))
+            || !Indices.SequenceEqual(other.Indices))
         {
             return false;
         }

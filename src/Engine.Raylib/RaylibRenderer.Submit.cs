@@ -6,12 +6,9 @@ namespace Quorvel.Engine.Raylib;
 
 public sealed partial class RaylibRenderer
 {
-    // raylib flushes its vertex batch itself when asked whether this many more vertices fit.
-    private const int VerticesPerCheck = 512;
-    private const uint Color32White = 0xFFFFFFFF;
-
-    // rlgl copies its current colour into every vertex, so the colour is sent only when it changes.
-    private uint _lastColor;
+    private readonly VertexStream _vertexStream = new();
+    // The triangles waiting to be drawn as one run (none when its count is 0).
+    private FrameCommand _run;
     // Outside a frame (a script drawing into a target, a read-back in an update) commands go
     // straight to GL, as they are not part of any frame's picture.
     private bool _inFrame;
@@ -48,6 +45,7 @@ public sealed partial class RaylibRenderer
         // Triangles of any winding are drawn; the UI mirrors geometry with negative scales.
         Rlgl.DisableBackfaceCulling();
         RL.ClearBackground(ToRaylib(_clearColor));
+        _vertexStream.Restart();
         foreach (var command in _recording.Commands)
         {
             Submit(command);
@@ -61,11 +59,18 @@ public sealed partial class RaylibRenderer
         {
             GoLive();
         }
+        SubmitRun();
         _textureGeneration++;
     }
 
     private void Submit(in FrameCommand command)
     {
+        if (command.Kind == FrameCommandKind.Triangles)
+        {
+            SubmitTriangles(command);
+            return;
+        }
+        SubmitRun();
         switch (command.Kind)
         {
             case FrameCommandKind.Clear:
@@ -76,9 +81,6 @@ public sealed partial class RaylibRenderer
                 break;
             case FrameCommandKind.Text:
                 RL.DrawText(_recording.Text(command.First), command.X, command.Y, command.Size, ToRaylib(command.Value));
-                break;
-            default:
-                SubmitTriangles(command);
                 break;
         }
     }
@@ -100,61 +102,44 @@ public sealed partial class RaylibRenderer
         }
     }
 
+    // Consecutive triangle commands with the same texture and scissor are one run, drawn as one
+    // range of the vertex array when something else comes or the frame ends.
     private void SubmitTriangles(in FrameCommand command)
     {
-        var scissor = command.Scissor;
+        if (_run.Count > 0 && _run.Value == command.Value && _run.Scissor == command.Scissor && _run.BaseVertex == command.BaseVertex
+            && _run.First + _run.Count == command.First)
+        {
+            _run = _run with { Count = _run.Count + command.Count };
+        }
+        else
+        {
+            SubmitRun();
+            _run = command;
+        }
+        if (!_inFrame)
+        {
+            // Outside a frame nothing later says when to draw, so each batch goes at once.
+            SubmitRun();
+        }
+    }
+
+    private void SubmitRun()
+    {
+        if (_run.Count == 0)
+        {
+            return;
+        }
+        var scissor = _run.Scissor;
         if (!scissor.IsEmpty)
         {
             RL.BeginScissorMode(scissor.X, scissor.Y, scissor.Width, scissor.Height);
         }
-        Rlgl.SetTexture(command.Value == 0 ? Rlgl.GetTextureIdDefault() : command.Value);
-        // Other drawing (raylib's own text) may have changed rlgl's colour since the last batch.
-        _lastColor = Color32White;
-        Rlgl.Color4ub(255, 255, 255, 255);
-        var vertices = _recording.Vertices.Slice(command.First, command.Count);
-        if (command.Kind == FrameCommandKind.Quads)
-        {
-            Rlgl.Begin(DrawMode.Quads);
-            for (var v = 0; v < vertices.Length; v++)
-            {
-                if (v % VerticesPerCheck == 0 && Rlgl.CheckRenderBatchLimit(VerticesPerCheck))
-                {
-                    Rlgl.Begin(DrawMode.Quads);
-                }
-                Vertex(vertices[v]);
-            }
-        }
-        else
-        {
-            Rlgl.Begin(DrawMode.Triangles);
-            for (var i = 0; i < vertices.Length; i += 3)
-            {
-                if (i % VerticesPerCheck == 0 && Rlgl.CheckRenderBatchLimit(VerticesPerCheck))
-                {
-                    Rlgl.Begin(DrawMode.Triangles);
-                }
-                Vertex(vertices[i]);
-                Vertex(vertices[i + 1]);
-                Vertex(vertices[i + 2]);
-            }
-        }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        _vertexStream.Draw(_recording, _run.BaseVertex, _run.First, _run.Count, _run.Value == 0 ? Rlgl.GetTextureIdDefault() : _run.Value);
         if (!scissor.IsEmpty)
         {
             RL.EndScissorMode();
         }
-    }
-
-    private void Vertex(in FrameVertex vertex)
-    {
-        if (vertex.Color != _lastColor)
-        {
-            _lastColor = vertex.Color;
-            Rlgl.Color4ub((byte)vertex.Color, (byte)(vertex.Color >> 8), (byte)(vertex.Color >> 16), (byte)(vertex.Color >> 24));
-        }
-        Rlgl.TexCoord2f(vertex.U, vertex.V);
-        Rlgl.Vertex2f(vertex.X, vertex.Y);
+        _run = default;
     }
 
     private static Raylib_cs.Color ToRaylib(uint packed) =>

@@ -73,6 +73,7 @@ public sealed partial class RaylibRenderer
     {
         // The frame so far, and vertices still waiting in raylib's batch, belong in the picture.
         GoLive();
+        SubmitRun();
         Rlgl.DrawRenderBatchActive();
         var image = target.IsScreen ? RL.LoadImageFromScreen() : RL.LoadImageFromTexture(Target(target).Texture);
         try

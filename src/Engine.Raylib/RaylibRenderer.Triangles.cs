@@ -5,83 +5,83 @@ namespace Quorvel.Engine.Raylib;
 
 public sealed partial class RaylibRenderer
 {
+    // A batch with more vertices than 16-bit indices reach: its vertices after the transform,
+    // before they are laid out three a triangle.
+    private FrameVertex[] _transformed = [];
+
     /// <inheritdoc />
     public void DrawTriangles(in TriangleBatch batch)
     {
-        if (batch.Indices.Length == 0)
+        var indices = batch.Indices;
+        if (indices.Length == 0)
         {
             return;
         }
         var textureId = _textures.TryGetValue(batch.Texture.Id, out var texture) ? texture.Id : 0u;
         var flipV = _flippedTextures.Contains(batch.Texture.Id);
-        var quads = IsQuadList(batch.Indices, batch.Positions.Length);
+        var vertexCount = batch.Positions.Length;
+        if (vertexCount > FrameRecording.MaxIndexedVertices)
+        {
+            RecordLaidOut(batch, textureId, flipV);
+            return;
+        }
         var first = _recording.VertexCount;
-        var count = quads ? batch.Positions.Length : batch.Indices.Length;
-        var vertices = _recording.AddVertices(count);
-        if (quads)
-        {
-            RecordQuads(batch, flipV, vertices);
-        }
-        else
-        {
-            RecordIndexed(batch, flipV, vertices);
-        }
-        Record(new FrameCommand(quads ? FrameCommandKind.Quads : FrameCommandKind.Triangles, textureId, batch.Scissor, first, count, 0, 0, 0));
-    }
-
-    // The UI writes quads as (0, 1, 2, 2, 3, 0): those go to raylib as quads, four vertices each.
-    private static bool IsQuadList(ReadOnlySpan<int> indices, int vertexCount)
-    {
-        if (indices.Length % 6 != 0 || indices.Length / 6 * 4 != vertexCount)
-        {
-            return false;
-        }
-        for (var i = 0; i < indices.Length; i += 6)
-        {
-            var b = i / 6 * 4;
-            if (indices[i] != b || indices[i + 1] != b + 1 || indices[i + 2] != b + 2
-                || indices[i + 3] != b + 2 || indices[i + 4] != b + 3 || indices[i + 5] != b)
-            {
-                return false;
-            }
-        }
-        return true;
-    }
-
-    private static void RecordQuads(in TriangleBatch batch, bool flipV, Span<FrameVertex> into)
-    {
-        var positions = batch.Positions;
-        var uvs = batch.Uvs;
-        var colors = batch.Colors;
-        var transform = batch.Transform;
-        for (var v = 0; v < positions.Length; v += 4)
-        {
-            // raylib winds quads counter-clockwise on screen; the UI's order is the mirror image.
-            into[v] = Vertex(positions[v], uvs[v], colors[v], transform, flipV);
-            into[v + 1] = Vertex(positions[v + 3], uvs[v + 3], colors[v + 3], transform, flipV);
-            into[v + 2] = Vertex(positions[v + 2], uvs[v + 2], colors[v + 2], transform, flipV);
-            into[v + 3] = Vertex(positions[v + 1], uvs[v + 1], colors[v + 1], transform, flipV);
-        }
-    }
-
-    private static void RecordIndexed(in TriangleBatch batch, bool flipV, Span<FrameVertex> into)
-    {
-        var positions = batch.Positions;
-        var uvs = batch.Uvs;
-        var colors = batch.Colors;
-        var indices = batch.Indices;
-        var transform = batch.Transform;
+        var baseVertex = _recording.BaseVertexFor(vertexCount);
+        Transform(batch, flipV, _recording.AddVertices(vertexCount));
+        // Indices are kept as the batch gives them (any order and winding draws as written),
+        // moved to count from the base vertex that later batches may share.
+        var offset = first - baseVertex;
+        var into = _recording.AddIndices(indices.Length);
         for (var i = 0; i < indices.Length; i++)
         {
             var index = indices[i];
-            into[i] = Vertex(positions[index], uvs[index], colors[index], transform, flipV);
+            if ((uint)index >= (uint)vertexCount)
+            {
+                throw new ArgumentException($"Index {index} is outside the batch's {vertexCount} vertices.", nameof(batch));
+            }
+            into[i] = (ushort)(index + offset);
+        }
+        Record(new FrameCommand(FrameCommandKind.Triangles, textureId, batch.Scissor, _recording.IndexCount - indices.Length, indices.Length, 0, 0, 0, baseVertex));
+    }
+
+    // Three vertices a triangle, in pieces that 16-bit indices reach.
+    private void RecordLaidOut(in TriangleBatch batch, uint textureId, bool flipV)
+    {
+        var indices = batch.Indices;
+        if (_transformed.Length < batch.Positions.Length)
+        {
+            _transformed = new FrameVertex[batch.Positions.Length];
+        }
+        var transformed = _transformed.AsSpan(0, batch.Positions.Length);
+        Transform(batch, flipV, transformed);
+        const int piece = FrameRecording.MaxIndexedVertices / 3 * 3;
+        for (var start = 0; start < indices.Length; start += piece)
+        {
+            var count = Math.Min(piece, indices.Length - start);
+            var baseVertex = _recording.NewBaseVertex();
+            var vertices = _recording.AddVertices(count);
+            var into = _recording.AddIndices(count);
+            for (var i = 0; i < count; i++)
+            {
+                vertices[i] = transformed[indices[start + i]];
+                into[i] = (ushort)i;
+            }
+            Record(new FrameCommand(FrameCommandKind.Triangles, textureId, batch.Scissor, _recording.IndexCount - count, count, 0, 0, 0, baseVertex));
         }
     }
 
     // The batch's transform is applied here, once per vertex, as the frame is recorded.
-    private static FrameVertex Vertex(Vector3 position, Vector2 uv, Mathematics.Color32 color, in Matrix4x4 transform, bool flipV)
+    private static void Transform(in TriangleBatch batch, bool flipV, Span<FrameVertex> into)
     {
-        var p = Vector3.Transform(position, transform);
-        return new FrameVertex(p.X, p.Y, uv.X, flipV ? 1 - uv.Y : uv.Y, color.Packed);
+        var positions = batch.Positions;
+        var uvs = batch.Uvs;
+        var colors = batch.Colors;
+        var transform = batch.Transform;
+        for (var v = 0; v < into.Length; v++)
+        {
+            var p = Vector3.Transform(positions[v], transform);
+            var uv = uvs[v];
+            into[v] = new FrameVertex(p.X, p.Y, uv.X, flipV ? 1 - uv.Y : uv.Y, colors[v].Packed);
+        }
     }
 }

@@ -60,6 +60,7 @@ public sealed partial class RaylibRenderer : IRenderer
         else
         {
             GoLive();
+            SubmitRun();
             RL.EndDrawing();
             _framesSincePresent = 0;
             (_presented, _recording) = (_recording, _presented);

@@ -9,6 +9,7 @@ internal static class Harnesses
         ["http"] = Http.HttpHarness.Run,
         ["live-reload"] = Reload.LiveReloadHarness.Run,
         ["client"] = Client.ClientHarness.Run,
+        ["ui-draw"] = UI.UIDrawHarness.Run,
     };
 
     public static int Run(string[] args)

@@ -19,4 +19,16 @@ internal sealed class GrowableBuffer<T>(int capacity)
         }
         _items[Count++] = item;
     }
+
+    /// <summary>Room for <paramref name="count"/> more items, written by the caller and counted now.</summary>
+    public Span<T> Append(int count)
+    {
+        if (Count + count > _items.Length)
+        {
+            Array.Resize(ref _items, Math.Max(_items.Length * 2, Count + count));
+        }
+        var span = _items.AsSpan(Count, count);
+        Count += count;
+        return span;
+    }
 }

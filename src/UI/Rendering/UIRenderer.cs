@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Quorvel.Engine.Backends;
 using Quorvel.Engine.Mathematics;
 using Quorvel.UI.Core;
@@ -87,24 +88,20 @@ public sealed class UIRenderer
     private void Append(UIGeometry geometry)
     {
         var first = _positions.Count;
-        var world = geometry.WorldVerts;
-        var uvs = geometry.Uvs;
-        var cols = geometry.Cols;
-        for (var v = 0; v < world.Count; v++)
-        {
-            _positions.Add(world[v]);
-            _uvs.Add(uvs[v]);
-            _colors.Add(cols[v]);
-        }
-        for (var q = 0; q + 3 < world.Count; q += 4)
+        var world = CollectionsMarshal.AsSpan(geometry.WorldVerts);
+        world.CopyTo(_positions.Append(world.Length));
+        CollectionsMarshal.AsSpan(geometry.Uvs)[..world.Length].CopyTo(_uvs.Append(world.Length));
+        CollectionsMarshal.AsSpan(geometry.Cols)[..world.Length].CopyTo(_colors.Append(world.Length));
+        var indices = _indices.Append(world.Length / 4 * 6);
+        for (int q = 0, i = 0; q + 3 < world.Length; q += 4, i += 6)
         {
             var b = first + q;
-            _indices.Add(b);
-            _indices.Add(b + 1);
-            _indices.Add(b + 2);
-            _indices.Add(b + 2);
-            _indices.Add(b + 3);
-            _indices.Add(b);
+            indices[i] = b;
+            indices[i + 1] = b + 1;
+            indices[i + 2] = b + 2;
+            indices[i + 3] = b + 2;
+            indices[i + 4] = b + 3;
+            indices[i + 5] = b;
         }
     }
 
