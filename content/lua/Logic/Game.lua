@@ -1,6 +1,7 @@
 -- The game table the shell drives: OnInitOK once the scripts run (with the game manager's
 -- scene object), Update every frame after that, OnApplicationPause and OnApplicationQuit.
 require "Logic/Net/Network"
+require "Logic/Reminders"
 
 Game = {
     host = nil,
@@ -26,6 +27,7 @@ end
 
 function Game.OnApplicationPause(paused)
     Game.paused = paused
+    Reminders.OnApplicationPause(paused)
 end
 
 function Game.OnApplicationQuit()

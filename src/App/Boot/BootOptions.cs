@@ -4,7 +4,8 @@ namespace Quorvel.App.Boot;
 /// The boot's command-line options: "--edition cn|jp", "--gate-scenario NAME", "--content-update",
 /// "--servers FILE" (servers already running, described by their ports file, instead of the embedded
 /// ones), "--accept-terms" (consent given before), "--accept-update" (the content update query
-/// answered with its download), "--stage-shots DIR" and "--sample" (the sample screen instead of the boot).
+/// answered with its download), "--stage-shots DIR", "--console LINE" (a developer console line) and
+/// "--sample" (the sample screen instead of the boot).
 /// </summary>
 public sealed record BootOptions
 {
@@ -37,6 +38,9 @@ public sealed record BootOptions
 
     /// <summary>Whether the sample screen runs instead of the boot.</summary>
     public bool Sample { get; init; }
+
+    /// <summary>Developer console lines ("--console LINE", may repeat) run in order once the scripts' first screen is up.</summary>
+    public IReadOnlyList<string> ConsoleLines { get; init; } = [];
 
     /// <summary>Reads the options from <paramref name="args"/>, ignoring the options of other parts.</summary>
     /// <exception cref="ArgumentException">A value is missing or malformed.</exception>
@@ -73,6 +77,9 @@ public sealed record BootOptions
                     break;
                 case "--sample":
                     options = options with { Sample = true };
+                    break;
+                case "--console":
+                    options = options with { ConsoleLines = [.. options.ConsoleLines, Value(args, ++i, "--console")] };
                     break;
                 case "--servers":
                     var file = Value(args, ++i, "--servers");

@@ -60,6 +60,14 @@ public static class BootWiring
             // The startup command puts the developer overlay on this object; it outlives the game scene's restarts.
             var overlayHost = new Quorvel.Engine.Scenes.SceneObject(host, StartUpCommand.OverlayObjectName);
             Quorvel.Engine.Scenes.EngineObject.DontDestroyOnLoad(overlayHost);
+            // The overlay's console drives the native receivers by hand; a shipped client has neither.
+            var console = DeveloperConsole.Current;
+            console.Register(new NativeMessageCommand(host));
+            foreach (var line in boot.ConsoleLines) console.Queue(line);
+        }
+        else if (boot.ConsoleLines.Count > 0)
+        {
+            host.Log.Warning("--console lines are not run: this client has no developer overlay");
         }
         // The client writes its errors, assertions and exceptions to the log file from the start; scripts may turn it off.
         GameLogger.EnableStreamWriter = true;

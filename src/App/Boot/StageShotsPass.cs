@@ -56,7 +56,8 @@ internal sealed class StageShotsPass(EngineHost host, string folder) : IRenderPa
     {
         // The town is a stage once it has settled (logged in, or shown why it cannot), so its shot shows the server's greeting.
         if (Visible("TownPanel")) return _written.Contains("town") || LoggedIn() ? "town" : "";
-        if (Visible("AccountPanel")) return "first-panel";
+        // The first panel is a stage once the account SDK's login has answered, so its shot shows the account.
+        if (Visible("AccountPanel")) return _written.Contains("first-panel") || AccountSettled() ? "first-panel" : "";
         if (LogoPage.Instance is { } page && !page.IsDestroyed)
         {
             return page.QueryBoxText is not null ? "query-box" : page.MessageBoxText is not null ? "message-box"
@@ -71,6 +72,10 @@ internal sealed class StageShotsPass(EngineHost host, string folder) : IRenderPa
     private static bool LoggedIn() =>
         SceneObject.Find(Facade.HostObjectName)?.GetComponent<LuaManager>()?.Lua is { IsStarted: true } lua
         && lua.DoString("return TownPanel ~= nil and TownPanel.Settled ~= nil and TownPanel.Settled()")[0] is true;
+
+    private static bool AccountSettled() =>
+        SceneObject.Find(Facade.HostObjectName)?.GetComponent<LuaManager>()?.Lua is { IsStarted: true } lua
+        && lua.DoString("return Account ~= nil and Account.state ~= nil and Account.state ~= 'waiting'")[0] is true;
 
     private static void Agree() =>
         Press("LogoRoot/PolicyUIJapan/QueryBox1/RuleButton", "LogoRoot/PolicyUIJapan/QueryBox1/PrivacyButton", "LogoRoot/PolicyUIJapan/QueryBox1/ConfirmButton1",

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text.Json;
+using Quorvel.Formats.Accounts;
 using Quorvel.Platform.Native;
 
 namespace Quorvel.Platform.Desktop;
@@ -16,7 +17,7 @@ public sealed partial class DesktopActivity
         methods
             .Define("DoSdkLogin", Args(), _ => BeginLogin("OnGetAccountLoginData"))
             .Define("DoSdkLogin", Args(I32), _ => BeginLogin("OnGetAccountLoginData"))
-            .Define("DoSdkLogin", Args(Text), _ => BeginLogin("OnGetAccountLoginData"))
+            .Define("DoSdkLogin", Args(Text), a => LoginWithData(a.GetString(0)))
             .Define("DoSdkLoginTwitter", Args(), _ => BeginLogin("OnTwitterLoginIn"))
             .Define("DoSdkLoginLine", Args(), _ => BeginLogin("OnLineLoginIn"))
             .Define("DoSdkLogout", Args(), _ => ToChannelReceiver("OnLogoutAccount", "0"))
@@ -39,6 +40,24 @@ public sealed partial class DesktopActivity
             .Define("UpdateTapGame", Args(), _ => _messenger.SendAfter(_settings.LoginDelaySeconds, _settings.StartupPageObject, "OnUpdateTapGame", "0"));
     }
 
+    /// <summary>The login text the SDK's account page asks for: "switch" is the page's account switch.</summary>
+    public const string SwitchAccountData = "switch";
+
+    // The desktop's account page knows one choice besides the plain login: switching to a new
+    // guest, answered as the phone's SDK answers a switch made in its own window.
+    private void LoginWithData(string? data)
+    {
+        if (!string.Equals(data, SwitchAccountData, StringComparison.Ordinal))
+        {
+            BeginLogin("OnGetAccountLoginData");
+            return;
+        }
+        var guest = _guests.SwitchToNew();
+        var delay = _settings.LoginDelaySeconds;
+        ToChannelReceiver("OnGetAccountLoginExtraData", ExtraText(guest), delay);
+        ToChannelReceiver("OnSwitchAccount", LoginText(guest), delay);
+    }
+
     private void BeginLogin(string successMethod)
     {
         var outcome = _nextLoginOutcome;
@@ -55,18 +74,37 @@ public sealed partial class DesktopActivity
         }
         var guest = _guests.LoadOrCreate();
         // The extra data comes first, as on the phone, so it is stored when the login lands.
-        ToChannelReceiver("OnGetAccountLoginExtraData", JsonSerializer.Serialize(new { uid = guest.GuestId, name = guest.Name }), delay);
+        ToChannelReceiver("OnGetAccountLoginExtraData", ExtraText(guest), delay);
         ToChannelReceiver(successMethod, LoginText(guest), delay);
     }
 
-    private string LoginText(GuestAccount guest) => JsonSerializer.Serialize(new
+    private static string ExtraText(GuestAccount guest) => JsonSerializer.Serialize(new { uid = guest.GuestId, name = guest.Name });
+
+    // The token is what a game server checks: the account layer's signature over the guest and the login time.
+    private string LoginText(GuestAccount guest)
     {
-        channel = "desktop",
-        uid = guest.GuestId,
-        name = guest.Name,
-        session = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16)),
-        loginTime = NowMilliseconds,
-    });
+        var loginTime = NowMilliseconds;
+        return JsonSerializer.Serialize(new
+        {
+            channel = "desktop",
+            uid = guest.GuestId,
+            name = guest.Name,
+            session = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16)),
+            loginTime,
+            token = LoginToken(guest.GuestId, loginTime),
+        });
+    }
+
+    private string LoginToken(string uid, long loginTime)
+    {
+        if (string.IsNullOrEmpty(_settings.AccountSigningKey))
+        {
+            // The login still lands; without a key no game server accepts it, so say why.
+            PlatformLog.Error("desktop sdk: DesktopSdk.AccountSigningKey is empty, the login gets no token");
+            return "";
+        }
+        return DesktopSignature.SignLogin(_settings.AccountSigningKey, uid, loginTime);
+    }
 
     private void AnswerConsent()
     {

@@ -7,7 +7,8 @@ namespace Quorvel.Platform.Desktop;
 /// <summary>
 /// Keeps the guest account in "sdk/guest_account.json" under the persistent data folder, so the
 /// same guest logs in on every run. The file is readable by its owner only, since the guest id is
-/// all a guest login needs. An unreadable file is set aside and a new guest is made.
+/// all a guest login needs. An unreadable file is set aside and a new guest is made. A switch to a
+/// new guest keeps the earlier one in "sdk/guests/", so no guest is ever lost by a switch.
 /// </summary>
 public sealed class GuestAccountStore
 {
@@ -29,7 +30,24 @@ public sealed class GuestAccountStore
     /// <summary>The stored guest, created and stored on first use.</summary>
     public GuestAccount LoadOrCreate()
     {
-        if (TryLoad() is { } existing) return existing;
+        return TryLoad() ?? CreateGuest();
+    }
+
+    /// <summary>Makes a new guest the stored one; the earlier guest's file moves to "sdk/guests/".</summary>
+    public GuestAccount SwitchToNew()
+    {
+        if (TryLoad() is { } earlier)
+        {
+            AtomicFile.WriteAllText(Path.Combine(Path.GetDirectoryName(_path)!, "guests", earlier.GuestId + ".json"),
+                JsonSerializer.Serialize(earlier), ownerOnly: true);
+        }
+        var guest = CreateGuest();
+        PlatformLog.Info("desktop sdk: switched to guest account " + guest.Name);
+        return guest;
+    }
+
+    private GuestAccount CreateGuest()
+    {
         var id = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
         var guest = new GuestAccount("guest-" + id, "Guest" + id[..6], _time.GetUtcNow().ToUnixTimeMilliseconds());
         AtomicFile.WriteAllText(_path, JsonSerializer.Serialize(guest), ownerOnly: true);

@@ -26,6 +26,8 @@ internal sealed class BootState : IDisposable
     public TimeProvider CatalogClock = TimeProvider.System;
     public LogoPage? LogoPage;
     public bool FirstEnter = true;
+    /// <summary>The scene the next restart loads instead of the game scene (a logout's logo scene), or null.</summary>
+    public int? RestartTarget;
     public readonly object s_sync = new();
     public Aes? aes;
     public ICryptoTransform? Encryptor;

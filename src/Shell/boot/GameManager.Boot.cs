@@ -37,4 +37,15 @@ public partial class GameManager
 
     /// <summary>Loads the restart scene, which boots again.</summary>
     public void RestartGame() => SceneManager.LoadScene(RESTART_SCENE);
+
+    /// <summary>
+    /// Loads the restart scene, which tears the running game down and then loads the logo scene
+    /// instead of the game scene: what a logout or an account switch does, so the next account
+    /// boots from the start.
+    /// </summary>
+    public void ReturnToLogo()
+    {
+        BootState.Current.RestartTarget = global::RestartGame.LogoSceneIndex;
+        SceneManager.LoadScene(RESTART_SCENE);
+    }
 }

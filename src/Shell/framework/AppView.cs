@@ -13,8 +13,9 @@ namespace Stravane;
 /// the last script and content errors with their file, line and Lua traceback. <see cref="ToggleKey"/>
 /// hides and shows it. It exists only where the scene has a "GlobalGenerator" object, which a
 /// development client creates; a shipped client has none, and its errors go to the log file only.
+/// The overlay also carries the developer console's input line (AppView.Console.cs).
 /// </summary>
-public class AppView : View
+public partial class AppView : View
 {
     /// <summary>The key that hides and shows the overlay.</summary>
     public const Key ToggleKey = Key.F3;
@@ -22,7 +23,9 @@ public class AppView : View
     private static readonly string[] s_messages =
     [
         NotiConst.UPDATE_MESSAGE, NotiConst.UPDATE_EXTRACT, NotiConst.UPDATE_DOWNLOAD, NotiConst.UPDATE_PROGRESS,
+        NotiConst.RESOURCE_INITED,
     ];
+    private static readonly string[] s_updateMessages = s_messages[..^1];
 
     private static readonly Color32 s_box = new(16, 18, 24, 200);
     private static readonly Color32 s_text = new(230, 232, 236, 255);
@@ -52,7 +55,7 @@ public class AppView : View
     /// <summary>The fixed hint lines drawn under the status line.</summary>
     public static IReadOnlyList<string> HintLines { get; } =
     [
-        $"developer overlay ({ToggleKey} hides it); errors also go to Quorvel.log in the persistent data folder",
+        $"developer overlay ({ToggleKey} hides it, {ConsoleKey} opens the console); errors also go to Quorvel.log in the persistent data folder",
     ];
 
     /// <summary>The status line: frame time and each manager's readout.</summary>
@@ -82,13 +85,14 @@ public class AppView : View
     protected override void Update()
     {
         if (Host.Backends.Input.WasKeyPressed(ToggleKey)) Visible = !Visible;
+        UpdateConsole();
         // Smoothed, so the figure can be read while it changes.
         var milliseconds = Host.Time.UnscaledDeltaTime * 1000f;
         _frameMilliseconds = _frameMilliseconds == 0 ? milliseconds : (_frameMilliseconds * 0.9f) + (milliseconds * 0.1f);
         // The lines are made again when a message or an error came in, and a few times a second for the
         // changing figures, not on every frame.
         var now = Host.Time.RealtimeSinceStartup;
-        if (_linesStale || _errors.Version != _errorsShown || now >= _nextRefresh)
+        if (_linesStale || _errors.Version != _errorsShown || Console.Version != _consoleShown || now >= _nextRefresh)
         {
             RebuildLines();
             _nextRefresh = now + RefreshSeconds;
@@ -105,6 +109,7 @@ public class AppView : View
         _lines.Add((StatusLine, s_text));
         if (m_message.Length > 0) _lines.Add((m_message, s_text));
         foreach (var hint in HintLines) _lines.Add((hint, s_hint));
+        AddConsoleLines();
         foreach (var error in _errors.Snapshot())
         {
             foreach (var line in error.Lines) _lines.Add((line, s_error));
@@ -126,7 +131,13 @@ public class AppView : View
     public override void OnMessage(IMessage message)
     {
         ArgumentNullException.ThrowIfNull(message);
-        if (Array.IndexOf(s_messages, message.Name) >= 0)
+        if (message.Name == NotiConst.RESOURCE_INITED)
+        {
+            // The scripts' first screen is up: what the command line asked the console to do runs now.
+            Console.RunQueued();
+            return;
+        }
+        if (Array.IndexOf(s_updateMessages, message.Name) >= 0)
         {
             m_message = message.Body?.ToString() ?? string.Empty;
             _linesStale = true;

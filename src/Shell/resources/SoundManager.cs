@@ -42,6 +42,19 @@ public class SoundManager : Manager
     public void PlayBacksound(string name, bool canPlay)
     {
         ArgumentNullException.ThrowIfNull(name);
+        PlayBacksound(name, () => LoadAudioClip(name), canPlay);
+    }
+
+    /// <summary>
+    /// The same track control for a clip the scripts loaded from a bundle: the current track goes
+    /// on when <paramref name="clip"/>'s name contains the current clip's name, else
+    /// <paramref name="clip"/> starts looping; with <paramref name="canPlay"/> false (or no clip) the track stops.
+    /// </summary>
+    public void PlayBacksound(AudioClip? clip, bool canPlay) =>
+        PlayBacksound(clip?.Name ?? "", () => clip, canPlay && clip is not null);
+
+    private void PlayBacksound(string name, Func<AudioClip?> load, bool canPlay)
+    {
         var source = Source();
         if (source.Clip is not null && name.Contains(source.Clip.Name, StringComparison.Ordinal))
         {
@@ -54,7 +67,7 @@ public class SoundManager : Manager
         if (canPlay)
         {
             source.Loop = true;
-            source.Clip = LoadAudioClip(name);
+            source.Clip = load();
             source.Play();
         }
         else

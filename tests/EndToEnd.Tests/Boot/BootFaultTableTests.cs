@@ -67,7 +67,7 @@ public sealed class BootFaultTableTests(BootServersFixture fixture) : IDisposabl
         using var client = new InProcessClient(fixture, new BootOptions { AcceptTerms = true });
         RunAnsweringTheUpdate(client, () => client.AtFirstPanel, "the first panel");
 
-        Town.TownLogin.SignIn(fixture.Servers.Servers, Town.TownLogin.FreshUid("reset"), "Mei");
+        Town.TownLogin.SignIn(client, fixture.Servers.Servers, Town.TownLogin.FreshUid("reset"), "Mei");
         client.Tap("AccountPanel/Enter");
         client.RunUntil(() => Status() == TownDisconnected, "the lost connection on the town's status line", MaxFrames);
 

@@ -29,7 +29,7 @@ public sealed class TwoWorldsTests(BootServersFixture fixture)
         {
             uids[client] = Town.TownLogin.FreshUid(client == mainland ? "cn" : "jp");
             client.Enter();
-            Town.TownLogin.SignIn(fixture.Servers.Servers, uids[client], "Mei");
+            Town.TownLogin.SignIn(client, fixture.Servers.Servers, uids[client], "Mei");
             client.Tap("AccountPanel/Enter");
         }
         InProcessClient.RunUntilAll(both, c => Status() == Town.TownLogin.Greeting(c == mainland ? 134 : 106, "Mei"), "the greeting on the town's status label");

@@ -100,9 +100,11 @@ public sealed class LiveReloadTests : IAsyncLifetime
         Assert.Null(Lua("TownPanel.Login()"));
     }
 
+    // The town without an account (the SDK's login is dropped once it lands), so no server answer changes its labels.
     private static SceneObject OpenTown(InProcessClient client)
     {
-        client.RunUntil(() => client.AtFirstPanel, "first panel");
+        client.RunUntil(() => client.AtFirstPanel && "loggedIn".Equals(Lua("Account.state")), "first panel");
+        Lua("(function() AccountSession = nil return true end)()");
         client.Tap("AccountPanel/Enter");
         client.RunUntil(() => InProcessClient.Exists("TownPanel/Title") && !InProcessClient.Exists("AccountPanel"), "the town");
         return client.Object("TownPanel");

@@ -26,7 +26,7 @@ public sealed class KitchenScreenTests(BootServersFixture fixture)
         client.Tap(InProcessClient.PageLayout + "/QueryBox/BTN_Confirm");
         client.RunUntil(() => client.AtFirstPanel, "first panel");
         // The town connects to the game server and logs in; the screen then opens over it.
-        Town.TownLogin.SignIn(fixture.Servers.Servers, Town.TownLogin.FreshUid("kitchen"));
+        Town.TownLogin.SignIn(client, fixture.Servers.Servers, Town.TownLogin.FreshUid("kitchen"));
         client.Tap("AccountPanel/Enter");
         client.RunUntil(() => true.Equals(Lua("GameNet.loggedIn")), "the town's login");
 

@@ -22,6 +22,10 @@ public sealed class PanelsAtlasTests(BuiltContent content) : IClassFixture<Built
         var account = w.WaitFor("AccountPanel");
         AssertEverySpriteFound(account);
         Assert.Equal(enter, Caption(account, "Enter"));
+        // This world has no native layer: the test hands the scripts the account SDK's login.
+        w.Run("""Thirdparty.SetLoginData('{"uid":"guest-atlas","name":"Atlas","loginTime":1,"token":"t"}')""");
+        w.Step(2);
+        Assert.Equal("loggedIn", w.Lua("Account.state")[0]);
 
         // A tap on the button sprite's edge, well outside its caption, still enters the town.
         w.Tap(new Vector2(150, -300));

@@ -1,20 +1,28 @@
-using System.Globalization;
+using System.Text.Json;
 using Quorvel.DevServer.Hosting;
+using Quorvel.EndToEnd.Tests.Boot;
 using Quorvel.Formats.Accounts;
 using Stravane;
 
 namespace Quorvel.EndToEnd.Tests.Town;
 
-/// <summary>The account layer's login as the town reads it (AccountSession), signed with the servers' account key.</summary>
+/// <summary>The account SDK's login of a chosen account, as the town reads it (AccountSession), signed with the servers' account key.</summary>
 internal static class TownLogin
 {
     public const long LoginTime = 1_766_000_000_000;
 
-    /// <summary>Sets AccountSession in the running scripts; the town logs in with it when it starts.</summary>
-    public static void SignIn(DevServers servers, string uid, string name = "Chef")
+    /// <summary>
+    /// Once the desktop guest's own login has landed on the account panel, hands the shell the SDK's
+    /// login text of <paramref name="uid"/> (as an account switch in the SDK's window would), and waits
+    /// until the scripts' AccountSession is that account; the town logs in with it when it starts.
+    /// </summary>
+    public static void SignIn(InProcessClient client, DevServers servers, string uid, string name = "Chef")
     {
+        client.RunUntil(() => "loggedIn".Equals(Eval("Account.state")), "the account SDK's login");
         var token = DesktopSignature.SignLogin(servers.Settings.AccountSigningKey, uid, LoginTime);
-        Lua(string.Create(CultureInfo.InvariantCulture, $"AccountSession = {{ uid = '{uid}', name = '{name}', loginTime = {LoginTime}, token = '{token}' }}"));
+        var login = JsonSerializer.Serialize(new { uid, name, loginTime = LoginTime, token });
+        Thirdparty.SetLoginData(login);
+        client.RunUntil(() => uid.Equals(Eval("AccountSession and AccountSession.uid")), "the session of " + uid);
     }
 
     /// <summary>The server's greeting as the town shows it in the edition of <paramref name="channel"/>.</summary>
@@ -27,5 +35,5 @@ internal static class TownLogin
     /// <summary>An account id no earlier test used, so its player starts new.</summary>
     public static string FreshUid(string prefix) => prefix + "-" + Guid.NewGuid().ToString("N")[..8];
 
-    private static void Lua(string chunk) => AppFacade.Instance.GetManager<LuaManager>(ManagerName.Lua)!.Lua!.DoString(chunk);
+    private static object? Eval(string expression) => AppFacade.Instance.GetManager<LuaManager>(ManagerName.Lua)!.Lua!.DoString("return " + expression)[0];
 }

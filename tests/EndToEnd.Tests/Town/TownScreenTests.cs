@@ -31,7 +31,7 @@ public sealed class TownScreenTests(BootServersFixture fixture)
         client.RunUntil(() => client.AtFirstPanel, "first panel");
 
         var uid = TownLogin.FreshUid("town");
-        TownLogin.SignIn(fixture.Servers.Servers, uid, "Mei");
+        TownLogin.SignIn(client, fixture.Servers.Servers, uid, "Mei");
         client.Tap("AccountPanel/Enter");
         client.RunUntil(() => Status() == greeting, "the greeting on the town's status label");
         Assert.Equal(coins, Label("TownPanel/Welcome"));
@@ -77,7 +77,7 @@ public sealed class TownScreenTests(BootServersFixture fixture)
         using var client = new InProcessClient(fixture, new BootOptions { ChannelId = 134, AcceptTerms = true });
         client.RunUntil(() => InProcessClient.QueryBox is not null, "update query");
         client.Tap(InProcessClient.PageLayout + "/QueryBox/BTN_Confirm");
-        client.RunUntil(() => client.AtFirstPanel, "first panel");
+        client.RunUntil(() => client.AtFirstPanel && "loggedIn".Equals(Lua("Account.state")), "first panel");
         Lua("(function() AccountSession = nil return true end)()");
 
         client.Tap("AccountPanel/Enter");

@@ -24,8 +24,8 @@ public sealed class TownWindowTests(ITestOutputHelper output) : IDisposable
             output.WriteLine(log);
             Assert.True(code == 0, $"client exited with {code}");
         }
-        // No account login reaches the town in this run, so it says so rather than logging in as anyone.
-        Assert.Contains("quorvel: town status \"尚未登录账号，请返回账号页面登录\"", log);
+        // The desktop account SDK logs in a new guest, whom the game server greets by the guest's name.
+        Assert.Matches("quorvel: town status \"欢迎来到厨房，Guest[0-9a-f]{6}！\"", log);
         var shot = Assert.Single(Directory.GetFiles(shots, "*-town.png"));
         output.WriteLine("screenshot: " + SaveArtefact(shot));
         var image = Screenshot.Load(shot);

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Quorvel.Formats.Accounts;
 using Quorvel.Platform.Desktop;
 
 namespace Quorvel.Platform.Tests.Desktop;
@@ -9,9 +10,9 @@ public sealed class DesktopAccountTests
 
     [Theory]
     [MemberData(nameof(LoginOverloads))]
-    public void Login_AnswersAfterTheDelay_WithExtraDataThenTheLoginText(object?[] args)
+    public void Login_AnswersAfterTheDelay_WithExtraDataThenTheLoginText_WhoseTokenVerifies(object?[] args)
     {
-        using var f = new DesktopFixture(new DesktopSdkSettings { LoginDelaySeconds = 0.5 });
+        using var f = new DesktopFixture(new DesktopSdkSettings { LoginDelaySeconds = 0.5, AccountSigningKey = Key });
         f.Activity.Call("DoSdkLogin", args);
 
         Assert.Empty(f.Advance(0.4));
@@ -19,8 +20,43 @@ public sealed class DesktopAccountTests
 
         Assert.Equal(["OnGetAccountLoginExtraData", "OnGetAccountLoginData"], answers.Select(m => m.Method));
         Assert.All(answers, m => Assert.Equal("ChannelReceiver", m.ObjectName));
-        using var login = JsonDocument.Parse(answers[1].Text);
-        Assert.StartsWith("guest-", login.RootElement.GetProperty("uid").GetString(), StringComparison.Ordinal);
+        var (uid, loginTime, token) = Login(answers[1].Text);
+        Assert.StartsWith("guest-", uid, StringComparison.Ordinal);
+        Assert.True(DesktopSignature.VerifyLogin(Key, uid, loginTime, token));
+        Assert.False(DesktopSignature.VerifyLogin("another key", uid, loginTime, token));
+        Assert.False(DesktopSignature.VerifyLogin(Key, uid, loginTime + 1, token));
+    }
+
+    [Fact]
+    public void WithoutASigningKey_TheLoginStillLands_WithAnEmptyToken()
+    {
+        using var f = new DesktopFixture();
+        f.Activity.Call("DoSdkLogin");
+        var login = f.Advance(1)[^1];
+        Assert.Equal("OnGetAccountLoginData", login.Method);
+        Assert.Equal("", Login(login.Text).Token);
+    }
+
+    [Fact]
+    public void TheAccountPagesSwitch_AnswersASwitchToANewGuest_AndKeepsTheEarlierGuestsFile()
+    {
+        using var f = new DesktopFixture(new DesktopSdkSettings { AccountSigningKey = Key });
+        f.Activity.Call("DoSdkLogin");
+        var first = Login(f.Advance(1)[^1].Text).Uid;
+
+        f.Activity.Call("DoSdkLogin", DesktopActivity.SwitchAccountData);
+        var answers = f.Advance(1);
+
+        Assert.Equal(["OnGetAccountLoginExtraData", "OnSwitchAccount"], answers.Select(m => m.Method));
+        var (uid, loginTime, token) = Login(answers[1].Text);
+        Assert.NotEqual(first, uid);
+        Assert.True(DesktopSignature.VerifyLogin(Key, uid, loginTime, token));
+        var kept = Path.Combine(Path.GetDirectoryName(f.Layer.Activity.Guests.FilePath)!, "guests", first + ".json");
+        Assert.Equal(first, JsonSerializer.Deserialize<GuestAccount>(File.ReadAllText(kept))!.GuestId);
+
+        // The new guest is the one that logs in from now on.
+        f.Activity.Call("DoSdkLogin");
+        Assert.Equal(uid, Login(f.Advance(1)[^1].Text).Uid);
     }
 
     [Fact]
@@ -115,9 +151,14 @@ public sealed class DesktopAccountTests
         Assert.Equal("", f.Activity.Call<string>("GetChannelPrivacy", "other"));
     }
 
-    private static string Uid(string loginText)
+    private const string Key = "test-account-key";
+
+    private static string Uid(string loginText) => Login(loginText).Uid;
+
+    private static (string Uid, long LoginTime, string Token) Login(string loginText)
     {
         using var doc = JsonDocument.Parse(loginText);
-        return doc.RootElement.GetProperty("uid").GetString()!;
+        var root = doc.RootElement;
+        return (root.GetProperty("uid").GetString()!, root.GetProperty("loginTime").GetInt64(), root.GetProperty("token").GetString()!);
     }
 }

@@ -44,6 +44,24 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
+    public void BackgroundTrack_FromABundleClip_KeepsItsTrackSwitchesToAnotherAndStopsWithoutAClip()
+    {
+        var town = new AudioClip("sounds/music/town.wav", Wav(seconds: 1), 1, "wav");
+        var kitchen = new AudioClip("sounds/music/kitchen.wav", Wav(seconds: 1), 1, "wav");
+
+        _sound.PlayBacksound(town, true);
+        _sound.PlayBacksound(new AudioClip("sounds/music/town.wav", Wav(seconds: 1), 1, "wav"), true);
+        Assert.Equal((1, town), (_audio.MusicStarts, _audio.CurrentMusic));
+
+        _sound.PlayBacksound(kitchen, true);
+        Assert.Equal((2, kitchen), (_audio.MusicStarts, _audio.CurrentMusic));
+
+        _sound.PlayBacksound((AudioClip?)null, true);
+        Assert.Null(_audio.CurrentMusic);
+        Assert.Null(_sound.GetComponent<AudioSource>()!.Clip);
+    }
+
+    [Fact]
     public void SoundEffects_FollowTheirPreference()
     {
         var click = _sound.LoadAudioClip("Sound/click")!;

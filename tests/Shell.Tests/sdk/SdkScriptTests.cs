@@ -7,8 +7,8 @@ using Stravane;
 namespace Quorvel.Shell.Tests.Sdk;
 
 /// <summary>
-/// The content's SDK demo script in the Lua manager's own runtime (real LuaJIT with the shell's
-/// bindings), served from the Lua file cache, against the desktop native layer.
+/// Scripts calling the native SDK services in the Lua manager's own runtime (real LuaJIT with the
+/// shell's bindings, the runtime served from the Lua file cache), against the desktop native layer.
 /// </summary>
 public sealed class SdkScriptTests : IDisposable
 {
@@ -21,13 +21,33 @@ public sealed class SdkScriptTests : IDisposable
         {
             Cache("runtime/" + Path.GetFileNameWithoutExtension(file));
         }
-        Cache("Logic/SdkDemo");
         AppFacade.Instance.AddManager<LuaManager>(ManagerName.Lua);
         _lua = AppFacade.Instance.GetManager<LuaManager>(ManagerName.Lua)!.Lua!;
         _lua.Start();
-        _lua.DoString("require 'Logic/SdkDemo'");
-        _lua.CallFunction("SdkDemo.Init", _world.Game);
+        _lua.DoString(SdkCalls);
+        _lua.CallFunction("Sdk.Init", _world.Game);
     }
+
+    // A store purchase, a share (this system's share entry points answer "Fail"), a capture saved
+    // to the album and a local notification, with the shell's answers recorded.
+    private const string SdkCalls = """
+        Sdk = { payments = {}, shares = {}, albumResults = {} }
+        IAPManager = IAPManager or {}
+        Game = Game or {}
+        function Sdk.Init(manager) Sdk.game = manager end
+        function IAPManager.OnGetPaymentResult(result) Sdk.payments[#Sdk.payments + 1] = result end
+        function Game.OnShareResult(result) Sdk.shares[#Sdk.shares + 1] = result end
+        function Game.OnIOSSaveAlbumResult(code) Sdk.albumResults[#Sdk.albumResults + 1] = code end
+        function Sdk.Buy(productId) IAPHelper.StartBuy(1, productId) end
+        function Sdk.Share(title, text)
+            Sdk.game:ShareContentWithLocalImage(title, text, true, Stravane.SDKManager.C_APP_UNIVERSALLINK, 0)
+        end
+        function Sdk.CaptureToAlbum(fileName) Sdk.game:CaptureAndSaveToAlbum(fileName) end
+        function Sdk.RemindLater(title, text, seconds)
+            NotificationScheduler.RegisterNotification()
+            NotificationScheduler.ScheduleNotification(title, text, seconds)
+        end
+        """;
 
     public void Dispose()
     {
@@ -45,19 +65,19 @@ public sealed class SdkScriptTests : IDisposable
     [Fact]
     public void ThePurchaseIsPaid_TheShareFails_TheCaptureReachesTheAlbum_AndTheReminderIsShown()
     {
-        _lua.DoString("SdkDemo.Buy('coins_60')");
-        _lua.DoString("SdkDemo.Share('Tomato Soup', 'Best soup in town')");
-        _lua.DoString("SdkDemo.CaptureToAlbum('demo_capture.png')");
-        _lua.DoString("SdkDemo.RemindLater('Soup is ready', 'Come back to the kitchen', 0)");
+        _lua.DoString("Sdk.Buy('coins_60')");
+        _lua.DoString("Sdk.Share('Tomato Soup', 'Best soup in town')");
+        _lua.DoString("Sdk.CaptureToAlbum('demo_capture.png')");
+        _lua.DoString("Sdk.RemindLater('Soup is ready', 'Come back to the kitchen', 0)");
         _world.Run(1.5);
 
-        using (var payment = JsonDocument.Parse((string)Eval("SdkDemo.payments[1]")!))
+        using (var payment = JsonDocument.Parse((string)Eval("Sdk.payments[1]")!))
         {
             Assert.Equal(0, payment.RootElement.GetProperty("code").GetInt32());
             Assert.Equal("coins_60", payment.RootElement.GetProperty("product").GetString());
         }
-        Assert.Equal("Fail", Eval("SdkDemo.shares[1]"));
-        Assert.Equal("0", Eval("SdkDemo.albumResults[1]"));
+        Assert.Equal("Fail", Eval("Sdk.shares[1]"));
+        Assert.Equal("0", Eval("Sdk.albumResults[1]"));
         Assert.True(File.Exists(Path.Combine(_world.State.Layer.Activity.AlbumPath, "demo_capture.png")));
         var shown = Assert.Single(LocalNotificationCenter.Current!.Shown);
         Assert.Equal(("Soup is ready", "default"), (shown.Content.Title, shown.ChannelId));

@@ -17,6 +17,9 @@ public sealed class DevServerOptions
     /// <summary>The scenario files' folder; null means "scenarios" beside the program.</summary>
     public string? ScenarioDirectory { get; init; }
 
+    /// <summary>The notice board's texts; null means Notice/notices.json beside the program.</summary>
+    public string? NoticeFile { get; init; }
+
     /// <summary>The scenario selected at start.</summary>
     public string Scenario { get; init; } = "normal";
 
@@ -56,6 +59,6 @@ public sealed class DevServerOptions
     /// <summary>Receives every log line; null writes them to standard output.</summary>
     public Action<string>? Log { get; init; }
 
-    /// <summary>The clock for certificate validity and upload names.</summary>
+    /// <summary>The clock for certificate validity, upload names and the notice board's day.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 }

@@ -6,6 +6,7 @@ using Quorvel.DevServer.Cdn;
 using Quorvel.DevServer.Certificates;
 using Quorvel.DevServer.Dns;
 using Quorvel.DevServer.Gate;
+using Quorvel.DevServer.Notice;
 using Quorvel.DevServer.Proxy;
 using Quorvel.DevServer.Scenarios;
 using Quorvel.DevServer.Settings;
@@ -50,7 +51,14 @@ public sealed partial class DevServers
 
         var cert = Certificates.ServerCertificate;
         var scenario = () => CurrentScenario;
-        await AddAsync("gate", _options.GatePort, cert, new GateEndpoint(Settings, scenario, Log).Map, cancellationToken).ConfigureAwait(false);
+        var gate = new GateEndpoint(Settings, scenario, Log);
+        // The notice board answers on the gate's hosts, which every client already reaches.
+        var notices = new NoticeEndpoint(Settings, NoticeBook.Load(_options.NoticeFile ?? NoticeBook.DefaultPath), scenario, Log, _options.Clock);
+        await AddAsync("gate", _options.GatePort, cert, app =>
+        {
+            gate.Map(app);
+            notices.Map(app);
+        }, cancellationToken).ConfigureAwait(false);
         await AddAsync("dplus", _options.DPlusPort, null, new DPlusEndpoint(Settings, scenario, Log).Map, cancellationToken).ConfigureAwait(false);
         await AddAsync("doh", _options.DohPort, cert, new DohEndpoint(Settings, scenario, Log).Map, cancellationToken).ConfigureAwait(false);
         await AddAsync("cdn", _options.CdnPort, cert, new CdnEndpoint(CdnDirectory, scenario, Log, _options.CatalogSigningKeyPath).Map, cancellationToken).ConfigureAwait(false);

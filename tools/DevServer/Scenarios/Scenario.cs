@@ -25,6 +25,19 @@ public sealed class Scenario
 
     /// <summary>How the game server treats new connections.</summary>
     public GameBehaviour Game { get; init; } = new();
+
+    /// <summary>How the notice board answers.</summary>
+    public NoticeBehaviour Notice { get; init; } = new();
+}
+
+/// <summary>The notice board's part of a scenario.</summary>
+public sealed class NoticeBehaviour
+{
+    /// <summary>The HTTP status of the answer; any other than 200 answers an error instead of the notices.</summary>
+    public int StatusCode { get; init; } = 200;
+
+    /// <summary>How long the board waits before answering.</summary>
+    public int DelayMilliseconds { get; init; }
 }
 
 /// <summary>The game server's part of a scenario.</summary>

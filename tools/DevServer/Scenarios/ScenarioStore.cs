@@ -43,7 +43,7 @@ public sealed partial class ScenarioStore(string folder, IReadOnlyDictionary<str
         try
         {
             var scenario = tree.Deserialize<Scenario>(s_json) ?? throw new InvalidDataException($"scenario {name} is null");
-            return new Scenario { Name = name, Description = scenario.Description, Gate = scenario.Gate, Dns = scenario.Dns, Upload = scenario.Upload, Cdn = scenario.Cdn, Game = scenario.Game };
+            return new Scenario { Name = name, Description = scenario.Description, Gate = scenario.Gate, Dns = scenario.Dns, Upload = scenario.Upload, Cdn = scenario.Cdn, Game = scenario.Game, Notice = scenario.Notice };
         }
         catch (JsonException e)
         {
