@@ -5,7 +5,8 @@ The art is generated in the boot screens' look (atlas_art.py): the kitchen backd
 ribbon, the dialog frame and the buttons are the boot screens' own; the town adds a dusk sky and a
 row of houses with lit windows, a wooden notice board for the server's lines, a guest portrait, and
 the shop its coin, basket and close button; the blocks panel its rows, bubble, clock face, a
-cheerful guest, two houses for its town strip and a tile that shows off inverse slicing.
+cheerful guest, two houses for its town strip and a tile that shows off inverse slicing; the top
+bar over every game screen its wooden strip, counter pills, gem, level medallion and experience bar.
 Run it from this folder: python3 make_panels_atlas.py
 """
 import math
@@ -189,5 +190,57 @@ def cottage(name, x, y, wall, roof):
 
 cottage("house_red", 4, 624, (236, 196, 150), (176, 60, 44))
 cottage("house_blue", 92, 624, (214, 206, 226), (60, 84, 150))
+
+# The top bar over every game screen: a dark wooden strip with a gold rule along its foot (sliced),
+# dark pills behind the coin and gem counts, the gem, the level medallion and the experience bar.
+BX, BY = 4, 740
+paint(BX, BY, 96, 96, lambda u, v: True, vertical((74, 40, 30), (46, 24, 20), 96))
+paint(BX, BY, 96, 96, lambda u, v: 86 <= v <= 91, vertical((255, 214, 110), (200, 130, 40), 6))
+paint(BX, BY, 96, 96, lambda u, v: v > 91, solid((30, 14, 12, 255)))
+add("topbar", BX, BY, 96, 96, 8)
+
+box("pill", 108, 740, 96, 56, 26, 27, (24, 12, 10, 220), (70, 40, 32), (52, 28, 24))
+
+# The gem: a cut stone in violet with lighter facets and a glint.
+GX, GY = 212, 740
+def facet(points):
+    def inside(u, v):
+        n = len(points)
+        sign = 0
+        for i in range(n):
+            ax, ay = points[i]
+            bx, by = points[(i + 1) % n]
+            cross = (bx - ax) * (v - ay) - (by - ay) * (u - ax)
+            if cross != 0:
+                if sign == 0:
+                    sign = 1 if cross > 0 else -1
+                elif (cross > 0) != (sign > 0):
+                    return False
+        return True
+    return inside
+outline = [(14, 22), (24, 10), (40, 10), (50, 22), (32, 56)]
+paint(GX, GY, 64, 64, facet(outline), solid((70, 24, 110, 255)))
+paint(GX, GY, 64, 64, facet([(17, 22), (25, 13), (39, 13), (47, 22), (32, 51)]), vertical((214, 160, 255), (120, 56, 200), 56))
+paint(GX, GY, 64, 64, facet([(17, 22), (25, 13), (39, 13), (47, 22)]), vertical((240, 214, 255), (196, 140, 246), 24))
+paint(GX, GY, 64, 64, facet([(24, 22), (40, 22), (32, 50)]), solid((160, 96, 230, 200)))
+paint(GX, GY, 64, 64, lambda u, v: ((u - 26) / 4) ** 2 + ((v - 16) / 2) ** 2 <= 1, solid((255, 255, 255, 220)))
+add("gem", GX, GY, 64, 64)
+
+# The level medallion: a gold star-edged disc with a darker centre for the level number.
+LX, LY = 284, 740
+def star_edge(u, v):
+    a = math.atan2(v - 44, u - 44)
+    return math.hypot(u - 44, v - 44) <= 38 + 4 * math.cos(12 * a)
+paint(LX, LY, 88, 88, star_edge, solid((130, 70, 16, 255)))
+paint(LX, LY, 88, 88, disc(44, 44, 36), vertical((255, 226, 120), (228, 150, 36), 88))
+paint(LX, LY, 88, 88, disc(44, 44, 27), vertical((150, 72, 24), (110, 48, 16), 88))
+paint(LX, LY, 88, 88, lambda u, v: ((u - 34) / 10) ** 2 + ((v - 24) / 4) ** 2 <= 1, solid((255, 250, 220, 150)))
+add("level_badge", LX, LY, 88, 88)
+
+# The experience bar: a dark groove (sliced) and its green fill (drawn filled from the left).
+box("xp_frame", 380, 740, 64, 28, 13, 13, (24, 12, 10, 255), (40, 22, 18), (60, 34, 28))
+box("xp_fill", 452, 740, 64, 28, 11, 12, (40, 84, 30, 255), (180, 236, 110), (92, 170, 56), line=2)
+
+button("button_purple", "purple", 380, 780)
 
 save("panels_atlas")

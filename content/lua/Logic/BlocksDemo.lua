@@ -134,4 +134,9 @@ function TownCtrl.RefreshButtonPosition()
     BlocksDemo.townMoves = BlocksDemo.townMoves + 1
 end
 
+require "Logic/ScreenTour"
+ScreenTour.Add("blocks", function() BlocksDemo.Open() end, function()
+    if BlocksDemo.panel ~= nil then Stravane.LuaManager.DestroyWithObject(BlocksDemo.panel) end
+end)
+
 return BlocksDemo

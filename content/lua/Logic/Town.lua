@@ -1,12 +1,15 @@
--- The town screen. When it starts it connects to the game server and logs in with the account
--- layer's login (AccountSession); "Status" shows the conversation (connecting, the server's
--- greeting, a lost connection, a refused login) and "Notice" the server's pushes. Its buttons
--- lead to the game's screens; "Reconnect" shows after a lost connection, "Back" (to the account
--- panel) when there is no login to use.
+-- The town screen. When it starts it shows the top bar, connects to the game server and logs in
+-- with the account layer's login (AccountSession); "Status" shows the conversation (connecting,
+-- the server's greeting, a lost connection, a refused login) and "Notice" the server's pushes.
+-- Its buttons open the game's screens (each module's X.Open(onClosed); a module not there yet
+-- says it is coming); "Reconnect" shows after a lost connection, "Back" (to the account panel)
+-- when there is no login to use.
 require "Logic/Net/GameNet"
 require "Logic/Net/ServerTexts"
 require "Logic/Locale"
 require "Logic/ShopDemo"
+require "Logic/TopBar"
+require "Logic/Audio/Sound"
 
 local TEXTS = {
     cn = {
@@ -17,7 +20,6 @@ local TEXTS = {
         unreachable = "无法连接游戏服务器，请点击“重新连接”",
         disconnected = "与游戏服务器的连接已断开，请点击“重新连接”",
         coming = "即将推出，敬请期待",
-        coins = "金币 %d",
     },
     jp = {
         connecting = "ゲームサーバーに接続中…",
@@ -27,7 +29,6 @@ local TEXTS = {
         unreachable = "ゲームサーバーに接続できません。「再接続」をタップしてください",
         disconnected = "ゲームサーバーとの接続が切れました。「再接続」をタップしてください",
         coming = "近日公開",
-        coins = "コイン %d",
     },
 }
 
@@ -91,10 +92,6 @@ local function onConnectFailed()
     TownPanel.ShowStatus(text("unreachable"))
     show("Reconnect", true)
 end
-local function onPlayer(player)
-    local welcome = label("Welcome")
-    if welcome then welcome.Text = text("coins", player.coins) end
-end
 
 local LISTENERS = {
     Connected = onConnected,
@@ -105,28 +102,37 @@ local LISTENERS = {
     ConnectFailed = onConnectFailed,
 }
 TownPanel.listeners = LISTENERS
-TownPanel.onPlayer = onPlayer
 
 local function listen()
     if earlier ~= nil then
         for name, func in pairs(earlier.listeners or {}) do GameNet.Off(name, func) end
-        if earlier.onPlayer then Player.RemoveListener(earlier.onPlayer) end
         earlier = nil
     end
     for name, func in pairs(LISTENERS) do GameNet.On(name, func) end
-    Player.AddListener(onPlayer)
 end
 
---- Opens a screen by its module's global table, or says it is coming when that module is not there.
-local function open(moduleName, tableName)
+local function effect(name)
+    Sound.Effect(name)
+end
+
+--- A click that opens a screen by its module's global table (required from the first of
+--- moduleNames that loads), or says it is coming when no such module is there (yet).
+local function opener(tableName, moduleNames, fallback)
     return function()
-        if _G[tableName] == nil then pcall(require, moduleName) end
-        local screen = _G[tableName]
-        if screen == nil or screen.Open == nil then
-            TownPanel.ShowNotice(text("coming"))
-            return
+        effect("click")
+        for _, moduleName in ipairs(moduleNames) do
+            if _G[tableName] ~= nil then break end
+            pcall(require, moduleName)
         end
-        screen.Open(function() end)
+        local screen = _G[tableName]
+        if screen ~= nil and screen.Open ~= nil then
+            TownPanel.opened = tableName
+            screen.Open(function() TownPanel.opened = nil end)
+        elseif fallback ~= nil then
+            fallback()
+        else
+            TownPanel.ShowNotice(text("coming"))
+        end
     end
 end
 
@@ -136,25 +142,30 @@ local function townVisible(visible)
     end
 end
 
--- The town hides only once the shop exists, so a shop that fails to load leaves the town usable.
-function TownPanel.OnShop()
+-- The shop demo until the game's shop is there; the town hides only once it exists, so a shop
+-- that fails to load leaves the town usable.
+local function shopDemo()
     ShopDemo.Open(townVisible(false), townVisible(true))
 end
 
 function TownPanel.Awake(go)
     TownPanel.go = go
     local behaviour = Stravane.LuaBehaviour.Of(go)
-    behaviour:AddClick(child("Enter"), TownPanel.OnShop)
-    behaviour:AddClick(child("Cook"), open("Logic/Kitchen/Kitchen", "Kitchen"))
-    behaviour:AddClick(Stravane.Util.Child(go, "Blocks"), function() require "Logic/BlocksDemo"; BlocksDemo.Open() end)
+    behaviour:AddClick(child("Kitchen"), opener("Kitchen", { "Logic/Kitchen/Kitchen" }))
+    behaviour:AddClick(child("Shop"), opener("Shop", { "Logic/Shop/Shop" }, shopDemo))
+    behaviour:AddClick(child("Store"), opener("Store", { "Logic/Store/Store" }))
+    behaviour:AddClick(child("NoticeBoard"), opener("NoticeBoard", { "Logic/Notice/NoticeBoard", "Logic/Notice/Notice" }))
+    behaviour:AddClick(child("Settings"), opener("SettingsPanel", { "Logic/Settings/SettingsPanel", "Logic/Settings/Settings" }))
+    behaviour:AddClick(Stravane.Util.Child(go, "Blocks"), function() effect("click"); require "Logic/BlocksDemo"; BlocksDemo.Open() end)
     behaviour:AddClick(child("Reconnect"), TownPanel.OnReconnect)
     behaviour:AddClick(child("Back"), TownPanel.OnBack)
     listen()
-    if Player.known then onPlayer(Player) end
 end
 
 function TownPanel.Start()
     Boot.townShown = true
+    TopBar.Show()
+    Sound.Music("town")
     -- Back from another screen, or the same login again: the connection goes on.
     local login = TownPanel.Login()
     if GameNet.loggedIn and login ~= nil and GameNet.login ~= nil and GameNet.login.uid == login.uid then return end
@@ -197,6 +208,7 @@ end
 
 --- Back to the account panel, to log in again.
 function TownPanel.OnBack()
+    TopBar.Hide()
     Stravane.LuaHelper.GetPanelManager():CreatePanel("Account", function(panel)
         Boot.account = panel
         Stravane.LuaManager.DestroyWithObject(TownPanel.go)

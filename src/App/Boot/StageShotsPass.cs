@@ -13,7 +13,8 @@ namespace Quorvel.App.Boot;
 /// startup page, boxes, download progress, first panel, the town once it has logged in to the game
 /// server) once the stage has held for a few frames; with nobody at the window it gives the consent,
 /// confirms the permission page, accepts the update query and enters the town after shooting each,
-/// so the boot goes on.
+/// so the boot goes on. After the town it tours the game's screens (the scripts' ScreenTour: each
+/// opened, shot once it has held, and closed) and then asks the application to quit.
 /// </summary>
 internal sealed class StageShotsPass(EngineHost host, string folder) : IRenderPass
 {
@@ -22,14 +23,32 @@ internal sealed class StageShotsPass(EngineHost host, string folder) : IRenderPa
     // A local download is over in a few frames: its stage is shot as soon as it was drawn once.
     private const int DownloadSettleFrames = 2;
 
+    // Frames a toured screen is given to open (and load its answers from the game server) before its shot.
+    private const int ScreenSettleFrames = 45;
+
+    // Frames after a toured screen's close before the next one opens.
+    private const int ScreenCloseFrames = 10;
+
     private readonly HashSet<string> _written = [];
     private string _stage = "";
     private int _since;
+
+    // The screen tour: -1 before it begins; then the screen open (or 0) and since which frame.
+    private int _tourCount = -1;
+    private int _tourIndex;
+    private string? _tourScreen;
+    private int _tourSince;
+    private bool _tourDone;
 
     public int Order => int.MaxValue - 1;
 
     public void Render(IRenderer renderer)
     {
+        if (_written.Contains("town") && !_tourDone)
+        {
+            Tour(renderer);
+            return;
+        }
         var stage = CurrentStage();
         if (stage != _stage)
         {
@@ -38,6 +57,16 @@ internal sealed class StageShotsPass(EngineHost host, string folder) : IRenderPa
         }
         if (stage.Length == 0 || _written.Contains(stage) || host.Time.FrameCount - _since < (stage == "download" ? DownloadSettleFrames : SettleFrames)) return;
         _written.Add(stage);
+        Shoot(renderer, stage);
+        if (stage == "consent") Agree();
+        if (stage == "permissions") Press("LogoRoot/PolicyUI/PermissionPage/PermissionConfirmButton");
+        if (stage == "query-box") Press("GameRoot/LogoPage/Panel/QueryBox/BTN_Confirm", "GameRoot/LogoPage/PanelJP/QueryBox/BTN_Confirm");
+        if (stage == "first-panel") Press("AccountPanel/Enter");
+        if (stage == "town") Console.WriteLine($"quorvel: town status \"{SceneObject.Find("TownPanel/Status")?.GetComponent<UILabel>()?.Text}\"");
+    }
+
+    private void Shoot(IRenderer renderer, string stage)
+    {
         renderer.SetRenderTarget(RenderTargetHandle.Screen);
         var (width, height) = renderer.TargetSize;
         var pixels = new byte[width * height * 4];
@@ -45,11 +74,57 @@ internal sealed class StageShotsPass(EngineHost host, string folder) : IRenderPa
         var path = Path.Combine(folder, $"{_written.Count:D2}-{stage}.png");
         PngFile.Write(path, width, height, pixels);
         Console.WriteLine($"quorvel: stage \"{stage}\" written to {path}");
-        if (stage == "consent") Agree();
-        if (stage == "permissions") Press("LogoRoot/PolicyUI/PermissionPage/PermissionConfirmButton");
-        if (stage == "query-box") Press("GameRoot/LogoPage/Panel/QueryBox/BTN_Confirm", "GameRoot/LogoPage/PanelJP/QueryBox/BTN_Confirm");
-        if (stage == "first-panel") Press("AccountPanel/Enter");
-        if (stage == "town") Console.WriteLine($"quorvel: town status \"{SceneObject.Find("TownPanel/Status")?.GetComponent<UILabel>()?.Text}\"");
+    }
+
+    // One frame of the screen tour: open the next screen, shoot it once it has held, close it.
+    private void Tour(IRenderer renderer)
+    {
+        var frame = host.Time.FrameCount;
+        if (_tourCount < 0)
+        {
+            _tourCount = Lua("require 'Logic/ScreenTour' return ScreenTour.Begin()") is double count ? (int)count : 0;
+            Console.WriteLine($"quorvel: touring {_tourCount} screens");
+            _tourSince = frame;
+            return;
+        }
+        if (_tourScreen is null)
+        {
+            if (frame - _tourSince < ScreenCloseFrames) return;
+            if (++_tourIndex > _tourCount)
+            {
+                _tourDone = true;
+                Console.WriteLine("quorvel: screen tour done");
+                host.Application.Quit();
+                return;
+            }
+            _tourScreen = Lua($"return ScreenTour.Open({_tourIndex})") as string ?? "";
+            _tourSince = frame;
+            return;
+        }
+        if (_tourScreen.Length > 0 && frame - _tourSince < ScreenSettleFrames) return;
+        if (_tourScreen.Length > 0)
+        {
+            _written.Add("screen-" + _tourScreen);
+            Shoot(renderer, "screen-" + _tourScreen);
+            Lua($"return ScreenTour.Close({_tourIndex})");
+        }
+        _tourScreen = null;
+        _tourSince = frame;
+    }
+
+    // A tour step that raises is logged and answers nothing, so the tour goes on to the next screen.
+    private static object? Lua(string chunk)
+    {
+        if (SceneObject.Find(Facade.HostObjectName)?.GetComponent<LuaManager>()?.Lua is not { IsStarted: true } lua) return null;
+        try
+        {
+            return lua.DoString(chunk).FirstOrDefault();
+        }
+        catch (Quorvel.Lua.LuaException ex)
+        {
+            Console.WriteLine("quorvel: screen tour: " + ex.Message);
+            return null;
+        }
     }
 
     private string CurrentStage()

@@ -17,12 +17,12 @@ public sealed class BlocksPanelOpeningTests(BuiltContent content) : IClassFixtur
         var town = w.WaitFor("TownPanel");
         Assert.Null(SceneObject.Find("BlocksPanel"));
 
-        w.Tap(new Vector2(0, -280));
+        w.Tap(new Vector2(170, -220));
         var blocks = w.WaitFor("BlocksPanel");
         Assert.Equal([1.0], w.Lua("BlocksDemo.opened"));
 
-        // "Enter" of the town lies under the blocks panel's empty background: the tap stays there.
-        w.Tap(new Vector2(0, -40));
+        // The town's shop button lies under the blocks panel's empty background: the tap stays there.
+        w.Tap(new Vector2(170, 20));
         Assert.True(town.ActiveSelf, "the shop did not open under the blocks panel");
 
         w.Tap(new Vector2(290, 500));

@@ -38,9 +38,9 @@ public sealed class TwoWorldsTests(BootServersFixture fixture)
         var session = fixture.Servers.Servers.Game.Sessions.Single(s => s.Uid == uids[mainland]);
         session.Player!.Coins = 321;
         await session.CommitAsync();
-        InProcessClient.RunUntilAll([mainland], _ => Coins() == "金币 321", "the pushed coins");
+        InProcessClient.RunUntilAll([mainland], _ => Coins() == "321", "the pushed coins");
         japan.Enter().StepFrames(10);
-        Assert.Equal("コイン 100", Coins());
+        Assert.Equal("100", Coins());
     }
 
     private static (int Channel, string? Country, string? Enter) Edition(InProcessClient client)
@@ -51,7 +51,7 @@ public sealed class TwoWorldsTests(BootServersFixture fixture)
     }
 
     private static string? Coins() =>
-        InProcessClient.Exists("TownPanel/Welcome") ? SceneObject.Find("TownPanel/Welcome")?.GetComponent<UILabel>()?.Text : null;
+        InProcessClient.Exists("TopBarPanel/Coins/Value") ? SceneObject.Find("TopBarPanel/Coins/Value")?.GetComponent<UILabel>()?.Text : null;
 
     private static string? Status() =>
         InProcessClient.Exists("TownPanel/Status") ? SceneObject.Find("TownPanel/Status")?.GetComponent<UILabel>()?.Text : null;

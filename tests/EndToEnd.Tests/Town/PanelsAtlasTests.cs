@@ -7,7 +7,7 @@ using Stravane;
 
 namespace Quorvel.EndToEnd.Tests.Town;
 
-/// <summary>The account, town and shop panels draw from the panels atlas, which the boot script loads before the first panel.</summary>
+/// <summary>The account, town, top bar and shop panels draw from the panels atlas, which the boot script loads before the first panel.</summary>
 public sealed class PanelsAtlasTests(BuiltContent content) : IClassFixture<BuiltContent>
 {
     [Theory]
@@ -32,9 +32,11 @@ public sealed class PanelsAtlasTests(BuiltContent content) : IClassFixture<Built
         var town = w.WaitFor("TownPanel");
         Assert.True(account.IsDestroyed);
         AssertEverySpriteFound(town);
-        Assert.Equal(shop, Caption(town, "Enter"));
+        Assert.Equal(shop, Caption(town, "Shop"));
+        AssertEverySpriteFound(w.WaitFor("TopBarPanel"));
 
-        w.Tap(new Vector2(-150, -70));
+        // The shop button's right edge (the button is 300 × 96 at (170, 20)).
+        w.Tap(new Vector2(300, -10));
         AssertEverySpriteFound(w.WaitFor("ShopPanel"));
     }
 

@@ -17,9 +17,9 @@ namespace Quorvel.EndToEnd.Tests.Town;
 public sealed class TownScreenTests(BootServersFixture fixture)
 {
     [Theory]
-    [InlineData(134, "金币 100", "金币 150")]
-    [InlineData(106, "コイン 100", "コイン 150")]
-    public async Task TheTown_LogsInWithTheAccountsToken_FollowsThePlayer_AndItsShopTakesClicksDragsAndTheBuySound(int channel, string coins, string moreCoins)
+    [InlineData(134)]
+    [InlineData(106)]
+    public async Task TheTown_LogsInWithTheAccountsToken_ItsTopBarFollowsThePlayer_AndItsShopTakesClicksDragsAndTheBuySound(int channel)
     {
         var greeting = TownLogin.Greeting(channel, "Mei");
         var disconnected = TownLogin.Disconnected(channel);
@@ -34,16 +34,21 @@ public sealed class TownScreenTests(BootServersFixture fixture)
         TownLogin.SignIn(client, fixture.Servers.Servers, uid, "Mei");
         client.Tap("AccountPanel/Enter");
         client.RunUntil(() => Status() == greeting, "the greeting on the town's status label");
-        Assert.Equal(coins, Label("TownPanel/Welcome"));
+        client.RunUntil(() => Label("TopBarPanel/Coins/Value") == "100", "the coins on the top bar");
+        Assert.Equal("0|1|0 / 100", TopBar());
 
-        // A state the server commits reaches the town through Player.
+        // A state the server commits reaches the top bar through Player.
         var session = game.Sessions.Single(s => s.Uid == uid);
         session.Player!.Coins = 150;
+        session.Player.Gems = 7;
+        Quorvel.DevServer.Game.Players.PlayerLevels.AddExperience(session.Player, 130);
         await session.CommitAsync();
-        client.RunUntil(() => Label("TownPanel/Welcome") == moreCoins, "the pushed coins");
+        client.RunUntil(() => Label("TopBarPanel/Coins/Value") == "150", "the pushed coins");
+        Assert.Equal("7|2|30 / 200", TopBar());
+        Assert.Equal(0.15f, client.Object("TopBarPanel/Experience/Fill").GetComponent<UIAtlasSprite>()!.FillAmount, 3);
 
         var town = client.Object("TownPanel");
-        client.Tap("TownPanel/Enter");
+        client.Tap("TownPanel/Shop");
         client.RunUntil(() => true.Equals(Lua("ShopDemo.started")), "the shop's start");
         Assert.Equal([true, 1.0], new[] { Lua("ShopDemo.awake"), Lua("ShopDemo.opened") });
         Assert.False(town.ActiveSelf);
@@ -60,6 +65,7 @@ public sealed class TownScreenTests(BootServersFixture fixture)
         client.Tap("ShopPanel/Close");
         client.RunUntil(() => shop.IsDestroyed, "the shop's close");
         Assert.True(town.ActiveSelf);
+        Assert.True(InProcessClient.Exists("TopBarPanel/Coins"), "the top bar stays over the screens");
 
         game.CloseConnections();
         client.RunUntil(() => Status() == disconnected && InProcessClient.Exists("TownPanel/Reconnect"), "the lost connection and the reconnect button");
@@ -88,6 +94,9 @@ public sealed class TownScreenTests(BootServersFixture fixture)
     }
 
     private static string? Status() => Label("TownPanel/Status");
+
+    // Gems, level and the experience line of the top bar.
+    private static string TopBar() => string.Join("|", Label("TopBarPanel/Gems/Value"), Label("TopBarPanel/Level/Value"), Label("TopBarPanel/Experience/Text"));
 
     private static string? Label(string path) => InProcessClient.Exists(path) ? SceneObject.Find(path)?.GetComponent<UILabel>()?.Text : null;
 

@@ -119,4 +119,7 @@ function NoticePanel.OnClose()
     ExtrasPanels.Close(panel, onClosed)
 end
 
+
+require "Logic/ScreenTour"
+ScreenTour.Add("notice-board", function() NoticeBoard.Open(function() end) end, function() NoticePanel.OnClose() end)
 return NoticeBoard

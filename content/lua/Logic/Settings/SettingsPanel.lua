@@ -111,4 +111,7 @@ function SettingsPanel.OnClose()
     ExtrasPanels.Close(go, onClosed)
 end
 
+
+require "Logic/ScreenTour"
+ScreenTour.Add("settings", function() SettingsPanel.Open(function() end) end, function() SettingsPanel.OnClose() end)
 return SettingsPanel
