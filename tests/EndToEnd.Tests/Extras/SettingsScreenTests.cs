@@ -72,4 +72,34 @@ public sealed class SettingsScreenTests(BootServersFixture fixture)
             Directory.Delete(persistent, recursive: true);
         }
     }
+
+    [Fact]
+    public void TheAccountRow_NamesThePlayer_AndItsLogoutAndSwitchBootAgainFromTheLogo()
+    {
+        fixture.Servers.Servers.ScenarioName = "normal";
+        using var client = BootToFirstPanel(fixture);
+        client.RunUntil(() => "loggedIn".Equals(Eval("Account.state")), "the SDK login");
+        var (uid, name) = ((string)Eval("AccountSession.uid")!, (string)Eval("AccountSession.name")!);
+
+        Run("require 'Logic/Settings/SettingsPanel'; SettingsPanel.Open()");
+        client.RunUntil(() => InProcessClient.Exists("SettingsPanel/AccountRow/Logout"), "the settings' account row");
+        Assert.Equal("当前账号：" + name, Label("SettingsPanel/AccountRow/Name"));
+
+        var scenes = client.LoadedScenes.Count;
+        client.Tap("SettingsPanel/AccountRow/Switch");
+        client.RunUntil(() => BootedAgain(client, scenes) && "loggedIn".Equals(Eval("Account.state")), "the first panel after the switch");
+        Assert.NotEqual(uid, Eval("AccountSession.uid"));
+
+        // The boot again started the scripts afresh.
+        Run("require 'Logic/Settings/SettingsPanel'; SettingsPanel.Open()");
+        client.RunUntil(() => InProcessClient.Exists("SettingsPanel/AccountRow/Logout"), "the settings again");
+        scenes = client.LoadedScenes.Count;
+        client.Tap("SettingsPanel/AccountRow/Logout");
+        client.RunUntil(() => BootedAgain(client, scenes) && "loggedOut".Equals(Eval("Account.state")), "the first panel after the logout");
+        Assert.Equal(["StepScene", "LogoScene", "GameScene"], client.LoadedScenes.Skip(scenes));
+        Assert.Null(Eval("AccountSession"));
+    }
+
+    private static bool BootedAgain(InProcessClient client, int scenesBefore) =>
+        client.LoadedScenes.Skip(scenesBefore).Contains("GameScene") && client.AtFirstPanel;
 }

@@ -1,11 +1,13 @@
 -- The settings screen: the two sound switches (music, effects), kept in the preferences so they
--- hold in later runs, and the door to the day's notices. A switch acts at once: the music stops
--- or starts again while the screen is open. SettingsPanel is both the screen's entry point and
+-- hold in later runs, the door to the day's notices, and the account's logout and switch (both
+-- boot again from the logo scene). A switch acts at once: the music stops or starts again while
+-- the screen is open. SettingsPanel is both the screen's entry point and
 -- the table the panel manager drives for the "SettingsPanel" object.
 require "Logic/Locale"
 require "Logic/Extras/Panels"
 require "Logic/Audio/Sound"
 require "Logic/Notice/NoticeBoard"
+require "Logic/Account/Account"
 
 local TEXTS = {
     cn = {
@@ -15,6 +17,9 @@ local TEXTS = {
         on = "开",
         off = "关",
         notices = "每日公告",
+        account = "当前账号：%s",
+        logout = "退出登录",
+        switch = "切换账号",
         close = "关闭",
     },
     jp = {
@@ -24,6 +29,9 @@ local TEXTS = {
         on = "オン",
         off = "オフ",
         notices = "お知らせ",
+        account = "アカウント：%s",
+        logout = "ログアウト",
+        switch = "アカウント切替",
         close = "閉じる",
     },
 }
@@ -33,6 +41,8 @@ local LABELS = {
     ["MusicRow/Label"] = "music",
     ["EffectsRow/Label"] = "effects",
     ["Notices/Label"] = "notices",
+    ["AccountRow/Logout/Label"] = "logout",
+    ["AccountRow/Switch/Label"] = "switch",
     ["Close/Label"] = "close",
 }
 
@@ -58,9 +68,20 @@ local function showSwitch(row, on)
     if state then state.Text = Locale.Text(TEXTS, on and "on" or "off") end
 end
 
+-- The account row is there while the player is logged in through the account SDK.
+local function showAccount()
+    local go = SettingsPanel.go
+    local session = AccountSession
+    local row = Stravane.Util.Child(go, "AccountRow")
+    if row then row:SetActive(session ~= nil and Thirdparty.UseThirdPartyAccount()) end
+    local name = ExtrasPanels.Label(go, "AccountRow/Name")
+    if name and session then name.Text = Locale.Text(TEXTS, "account", session.name or session.uid) end
+end
+
 function SettingsPanel.Refresh()
     showSwitch("MusicRow", Sound.MusicOn())
     showSwitch("EffectsRow", Sound.EffectsOn())
+    showAccount()
 end
 
 function SettingsPanel.Awake(go)
@@ -71,6 +92,8 @@ function SettingsPanel.Awake(go)
     behaviour:AddClick(util.Child(go, "MusicRow/Switch"), SettingsPanel.OnMusic)
     behaviour:AddClick(util.Child(go, "EffectsRow/Switch"), SettingsPanel.OnEffects)
     behaviour:AddClick(util.Child(go, "Notices"), SettingsPanel.OnNotices)
+    behaviour:AddClick(util.Child(go, "AccountRow/Logout"), SettingsPanel.OnLogout)
+    behaviour:AddClick(util.Child(go, "AccountRow/Switch"), SettingsPanel.OnSwitch)
     behaviour:AddClick(util.Child(go, "Close"), SettingsPanel.OnClose)
     SettingsPanel.Refresh()
 end
@@ -100,6 +123,17 @@ function SettingsPanel.OnNotices()
     NoticeBoard.Open(function()
         if not go.IsDestroyed then go:SetActive(true) end
     end)
+end
+
+-- Both leave the game for the logo scene, which takes this screen with it.
+function SettingsPanel.OnLogout()
+    Sound.Effect("click")
+    Account.Logout()
+end
+
+function SettingsPanel.OnSwitch()
+    Sound.Effect("click")
+    Account.Switch()
 end
 
 function SettingsPanel.OnClose()
