@@ -126,8 +126,7 @@ local function opener(tableName, moduleNames, fallback)
         end
         local screen = _G[tableName]
         if screen ~= nil and screen.Open ~= nil then
-            TownPanel.opened = tableName
-            screen.Open(function() TownPanel.opened = nil end)
+            screen.Open(function() end)
         elseif fallback ~= nil then
             fallback()
         else

@@ -14,7 +14,8 @@ namespace Quorvel.App.Boot;
 /// server) once the stage has held for a few frames; with nobody at the window it gives the consent,
 /// confirms the permission page, accepts the update query and enters the town after shooting each,
 /// so the boot goes on. After the town it tours the game's screens (the scripts' ScreenTour: each
-/// opened, shot once it has held, and closed) and then asks the application to quit.
+/// opened, shot once it has held, and closed) and then asks the application to quit. The town and
+/// the toured screens are shot without the developer overlay, which would hide their top bar.
 /// </summary>
 internal sealed class StageShotsPass(EngineHost host, string folder) : IRenderPass
 {
@@ -127,10 +128,20 @@ internal sealed class StageShotsPass(EngineHost host, string folder) : IRenderPa
         }
     }
 
+    // The game's own screens are shot without the developer overlay over their top bar.
+    private static void HideOverlay()
+    {
+        if (SceneObject.Find(StartUpCommand.OverlayObjectName)?.GetComponent<AppView>() is { Visible: true } view) view.Visible = false;
+    }
+
     private string CurrentStage()
     {
         // The town is a stage once it has settled (logged in, or shown why it cannot), so its shot shows the server's greeting.
-        if (Visible("TownPanel")) return _written.Contains("town") || LoggedIn() ? "town" : "";
+        if (Visible("TownPanel"))
+        {
+            HideOverlay();
+            return _written.Contains("town") || LoggedIn() ? "town" : "";
+        }
         // The first panel is a stage once the account SDK's login has answered, so its shot shows the account.
         if (Visible("AccountPanel")) return _written.Contains("first-panel") || AccountSettled() ? "first-panel" : "";
         if (LogoPage.Instance is { } page && !page.IsDestroyed)

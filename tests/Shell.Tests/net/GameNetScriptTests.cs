@@ -120,6 +120,17 @@ public sealed class GameNetScriptTests : IDisposable
         _lua.DoString("Events = {}; GameNet.Reconnect()");
         await StepUntilAsync("GameNet.loggedIn");
         Assert.Equal("Connected LoggedIn", Lua("table.concat(Events, ' ')"));
+
+        // A deliberate close (a logout) ends the connection without reporting it lost.
+        _lua.DoString("Events = {}; GameNet.Close()");
+        var deadline = Environment.TickCount64 + 10_000;
+        while (_server.Sessions.Count > 0 && Environment.TickCount64 < deadline)
+        {
+            await Task.Delay(2);
+            _world.Step();
+        }
+        _world.Step();
+        Assert.Equal([0.0, "", false], new[] { (double)_server.Sessions.Count, Lua("table.concat(Events, ' ')"), Lua("GameNet.connected") });
     }
 
     [Fact]

@@ -3,6 +3,7 @@
 -- connect timeout and a lost connection.
 --
 --   GameNet.Connect(host, port, login)   login = { uid, loginTime, token, name }
+--   GameNet.Close()                      a deliberate close (logout); Reconnect opens it again
 --   GameNet.Send(name, fields)           e.g. GameNet.Send("HeartbeatRequest", { client_time = 1 })
 --   GameNet.Request(name, fields, onResult)
 --       onResult(result) gets the next "XResult" for the request "XRequest"; when there is no
@@ -250,6 +251,17 @@ function GameNet.OnSocket(code, buffer)
         return
     end
     onMessage(code, buffer)
+end
+
+--- Closes the connection on purpose (a logout, an account switch): no "Disconnected" event; the
+--- requests still waiting get the lost result. Connect or Reconnect opens it again.
+function GameNet.Close()
+    local was = GameNet.connected or GameNet.connecting
+    GameNet.connected = false
+    GameNet.connecting = false
+    GameNet.loggedIn = false
+    if was then manager():Disconnect() end
+    failPending("net.disconnected")
 end
 
 --- Forgets the connection (the shell's Network.Unload at shutdown).

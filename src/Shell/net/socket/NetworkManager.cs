@@ -46,6 +46,9 @@ public partial class NetworkManager : Manager, IDeveloperReadout
     /// <summary>Frames and sends the buffer's bytes, then closes the buffer.</summary>
     public void SendMessage(ByteBuffer buffer) => SocketClient.SendMessage(buffer);
 
+    /// <summary>Closes the current connection, raising no event; <see cref="SendConnect"/> may connect again.</summary>
+    public void Disconnect() => SocketClient.Close();
+
     protected override void Awake() => SocketClient.OnRegister();
 
     protected override void Update() => DeliverEvents();
