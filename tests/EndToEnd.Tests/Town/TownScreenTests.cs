@@ -1,9 +1,6 @@
-using System.Numerics;
 using Quorvel.App.Boot;
 using Quorvel.EndToEnd.Tests.Boot;
-using Quorvel.Engine.Backends;
 using Quorvel.Engine.Scenes;
-using Quorvel.UI.Core;
 using Quorvel.UI.Widgets;
 using Stravane;
 
@@ -19,7 +16,7 @@ public sealed class TownScreenTests(BootServersFixture fixture)
     [Theory]
     [InlineData(134)]
     [InlineData(106)]
-    public async Task TheTown_LogsInWithTheAccountsToken_ItsTopBarFollowsThePlayer_AndItsShopTakesClicksDragsAndTheBuySound(int channel)
+    public async Task TheTown_LogsInWithTheAccountsToken_ItsTopBarFollowsThePlayer_AndItOpensTheShop(int channel)
     {
         var greeting = TownLogin.Greeting(channel, "Mei");
         var disconnected = TownLogin.Disconnected(channel);
@@ -47,24 +44,14 @@ public sealed class TownScreenTests(BootServersFixture fixture)
         Assert.Equal("7|2|30 / 200", TopBar());
         Assert.Equal(0.15f, client.Object("TopBarPanel/Experience/Fill").GetComponent<UIAtlasSprite>()!.FillAmount, 3);
 
-        var town = client.Object("TownPanel");
+        // The shop opens over the town and closes back to it, the top bar over both (buying is the shop tests' part).
         client.Tap("TownPanel/Shop");
-        client.RunUntil(() => true.Equals(Lua("ShopDemo.started")), "the shop's start");
-        Assert.Equal([true, 1.0], new[] { Lua("ShopDemo.awake"), Lua("ShopDemo.opened") });
-        Assert.False(town.ActiveSelf);
-
-        Drag(client, "ShopPanel/Coin", "ShopPanel/Basket", steps: 4);
-        Assert.Equal([1.0, "Coin"], new[] { Lua("ShopDemo.dropped"), Lua("ShopDemo.lastDropped") });
-
-        var audio = (HeadlessAudioOutput)client.Host.Backends.Audio;
-        client.Tap("ShopPanel/Buy");
-        client.RunUntil(() => audio.PlayedEffects.Count == 1, "the buy sound");
-        Assert.Equal("wav", audio.PlayedEffects[0].Clip.Format);
-
+        client.RunUntil(() => InProcessClient.Exists("ShopPanel/List/Grid/Item0/Buy"), "the shop's catalogue");
         var shop = client.Object("ShopPanel");
+        client.StepFrames(10);
         client.Tap("ShopPanel/Close");
         client.RunUntil(() => shop.IsDestroyed, "the shop's close");
-        Assert.True(town.ActiveSelf);
+        Assert.True(client.Object("TownPanel").ActiveSelf);
         Assert.True(InProcessClient.Exists("TopBarPanel/Coins"), "the top bar stays over the screens");
 
         game.CloseConnections();
@@ -102,30 +89,4 @@ public sealed class TownScreenTests(BootServersFixture fixture)
 
     private static object? Lua(string expression) =>
         AppFacade.Instance.GetManager<LuaManager>(ManagerName.Lua)!.Lua!.DoString("return " + expression)[0];
-
-    // Press on one widget, move to another in steps (a frame each) and release there.
-    private static void Drag(InProcessClient client, string from, string to, int steps)
-    {
-        var input = (HeadlessInput)client.Host.Backends.Input;
-        var start = ScreenCentre(client, from);
-        var end = ScreenCentre(client, to);
-        input.MovePointer(start);
-        input.SetButton(PointerButton.Left, true);
-        client.Step();
-        for (var i = 1; i <= steps; i++)
-        {
-            input.MovePointer(Vector2.Lerp(start, end, i / (float)steps));
-            client.Step();
-        }
-        input.SetButton(PointerButton.Left, false);
-        client.Step();
-    }
-
-    private static Vector2 ScreenCentre(InProcessClient client, string path)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        client.Object(path).GetComponent<UIWidget>()!.GetWorldCorners(corners);
-        var centre = (corners[0] + corners[2]) / 2;
-        return new Vector2(centre.X, centre.Y) + UISystem.Of(client.Host).ScreenSize / 2;
-    }
 }
