@@ -63,6 +63,8 @@ public static class FuzzRunner
         finally
         {
             done.Set();
+            // The watchdog may be between two waits: it must be gone before the event is disposed.
+            watchdog.Join();
         }
         return result;
     }
