@@ -46,7 +46,7 @@ public sealed class ShopScreenTests(BootServersFixture fixture)
         Assert.Equal((5L, tomatoes + 3), (session.Player.Coins, session.Player.Inventory["tomato"]));
         Assert.Equal($"拥有 {tomatoes + 3}", Label(Grid + "Item0/Owned"));
 
-        // Dragged to its end, the grid recycles its cards down to beef, locked until level 3.
+        // Dragged to its end, the grid recycles its cards down to beef, locked until level 4.
         var pointer = new Pointer(client.Host, client.Step);
         for (var drag = 0; drag < 4; drag++)
         {
@@ -54,7 +54,7 @@ public sealed class ShopScreenTests(BootServersFixture fixture)
         }
         client.RunUntil(() => Shown("beef_3") is not null, "the last row on a recycled card");
         var beef = Shown("beef_3")!;
-        Assert.Equal(("3级", false), (Label(beef + "/Lock/Level"), InProcessClient.Exists(beef + "/Buy")));
+        Assert.Equal(("4级", false), (Label(beef + "/Lock/Level"), InProcessClient.Exists(beef + "/Buy")));
 
         var shop = client.Object("ShopPanel");
         client.Tap("ShopPanel/Close");
@@ -119,7 +119,7 @@ public sealed class ShopScreenTests(BootServersFixture fixture)
         client.RunUntil(() => InProcessClient.Exists("ShopPanel/Gems"), "the shop");
         client.StepFrames(10);
         client.Tap("ShopPanel/Gems");
-        client.RunUntil(() => Label("StorePanel/List/Grid/Product0/Gems") == "ジェム 60 個", "the gem products");
+        client.RunUntil(() => Label("StorePanel/List/Grid/Product0/Gems") == "60 ジェム", "the gem products");
     }
 
     // The path of the card now showing the catalogue entry itemId, or null.
