@@ -63,7 +63,7 @@ public static class FuzzRunner
         finally
         {
             done.Set();
-            // The event is disposed when this method returns: the watchdog must be out of its Wait first.
+            // The watchdog may be between two waits: it must be gone before the event is disposed.
             watchdog.Join();
         }
         return result;

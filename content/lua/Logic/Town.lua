@@ -8,7 +8,8 @@
 require "Logic/Net/GameNet"
 require "Logic/Net/ServerTexts"
 require "Logic/Locale"
-require "Logic/ShopDemo"
+-- Loaded with the town, so the store's undelivered orders are fetched after every login.
+require "Logic/Store/StorePurchases"
 require "Logic/TopBar"
 require "Logic/Audio/Sound"
 require "Logic/TownCtrl"
@@ -140,23 +141,11 @@ local function opener(tableName, moduleNames, fallback)
     end
 end
 
-local function townVisible(visible)
-    return function()
-        if TownPanel.go ~= nil and not TownPanel.go.IsDestroyed then TownPanel.go:SetActive(visible) end
-    end
-end
-
--- The shop demo until the game's shop is there; the town hides only once it exists, so a shop
--- that fails to load leaves the town usable.
-local function shopDemo()
-    ShopDemo.Open(townVisible(false), townVisible(true))
-end
-
 function TownPanel.Awake(go)
     TownPanel.go = go
     local behaviour = Stravane.LuaBehaviour.Of(go)
     behaviour:AddClick(child("Kitchen"), opener("Kitchen", { "Logic/Kitchen/Kitchen" }))
-    behaviour:AddClick(child("Shop"), opener("Shop", { "Logic/Shop/Shop" }, shopDemo))
+    behaviour:AddClick(child("Shop"), opener("Shop", { "Logic/Shop/Shop" }))
     behaviour:AddClick(child("Store"), opener("Store", { "Logic/Store/Store" }))
     behaviour:AddClick(child("NoticeBoard"), opener("NoticeBoard", { "Logic/Notice/NoticeBoard", "Logic/Notice/Notice" }))
     behaviour:AddClick(child("Settings"), opener("SettingsPanel", { "Logic/Settings/SettingsPanel", "Logic/Settings/Settings" }))

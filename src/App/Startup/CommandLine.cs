@@ -26,7 +26,7 @@ public static class CommandLine
         new("--accept-update", null, "answer the content update query with its download (headless runs download too)"),
         new("--stage-shots", "DIR", "write a screenshot of each boot stage into DIR, answering the boot's questions"),
         new("--sample", null, "show the sample screen instead of the boot"),
-        new("--console", "LINE", "run a developer console line once the first panel is up, e.g. \"native OnLoginInAccountFail {}\" (may repeat; needs the developer overlay)"),
+        new("--console", "LINE", "run a developer console line once the first panel is up, e.g. \"native OnLoginInAccountFail {}\"; \"wait 2\" holds the next back (may repeat; needs the developer overlay)"),
         new("--screen", "sample|blocks", "without the boot: the sample screen or the UI building blocks' demo"),
         new("--headless", null, "run without a window"),
         new("--size", "WxH", "the window's client size in pixels (default 720x1280)"),

@@ -87,6 +87,22 @@ public sealed record ContentCatalog
     /// <summary>The catalog as UTF-8 JSON (same catalog, same bytes).</summary>
     public byte[] ToBytes() => JsonSerializer.SerializeToUtf8Bytes(this, s_options);
 
+    /// <summary>
+    /// Writes and reads back a catalog of one bundle and one asset, so the serializer has made
+    /// what it needs for catalogs before the first real one is read (tens of milliseconds the
+    /// first time in a process); any thread.
+    /// </summary>
+    public static void PrepareReader()
+    {
+        var sample = new ContentCatalog
+        {
+            ContentVersion = "0",
+            Bundles = [new CatalogBundle { Name = "sample", InternalId = "sample", Provider = "sample", Hash = "00" }],
+            Assets = [new CatalogAsset { Address = "sample", Asset = "sample", Kind = default, Bundle = "sample" }],
+        };
+        _ = JsonSerializer.Deserialize<ContentCatalog>(sample.ToBytes(), s_options);
+    }
+
     /// <summary>Parses and checks a catalog; throws <see cref="InvalidDataException"/> naming <paramref name="origin"/>.</summary>
     public static ContentCatalog Parse(ReadOnlySpan<byte> json, string origin)
     {

@@ -83,6 +83,13 @@ public sealed unsafe partial class LuaState : IDisposable
     /// <summary>The state of a running callback registered through this runtime (its first upvalue leads back here).</summary>
     public static LuaState FromCallback(nint l) => FromUpvalue(l);
 
+    /// <summary>
+    /// Loads LuaJIT now, which the first state does otherwise: the load arranges the address
+    /// space for its machine code and takes tens of milliseconds, so a start-up screen may have it
+    /// done on a worker thread. Any thread; once per process.
+    /// </summary>
+    public static void LoadLibrary() => LuaLibrary.EnsureLoaded();
+
     internal static LuaState FromUpvalue(nint l)
     {
         var p = (nint)lua_touserdata(l, lua_upvalueindex(1));

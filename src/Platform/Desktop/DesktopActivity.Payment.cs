@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text.Json;
+using Quorvel.Formats.Accounts;
 using Quorvel.Platform.Native;
 
 namespace Quorvel.Platform.Desktop;
@@ -26,6 +27,12 @@ public sealed partial class DesktopActivity
     private void BuyProduct(int paymentType, string product)
     {
         var outcome = TakePaymentOutcome();
+        if (product.Contains('\n'))
+        {
+            // A receipt signs its fields one per line; such a product could never be receipted.
+            PlatformLog.Warning("desktop sdk: a product text holds a line break, the store refuses it");
+            outcome = DesktopPaymentOutcome.Fail;
+        }
         var orderNo = NewOrderNo();
         string result;
         if (outcome == DesktopPaymentOutcome.Success)
@@ -49,14 +56,28 @@ public sealed partial class DesktopActivity
             ToGameManager("OnGetPaymentResult", PaidResult(order), _settings.PaymentDelaySeconds);
     }
 
-    private static string PaidResult(PendingOrder order) => JsonSerializer.Serialize(new
+    // The paid answer carries the store's receipt, which the game server checks before it credits
+    // anything; it is made at each delivery from the order, so the orders file holds no receipts.
+    private string PaidResult(PendingOrder order) => JsonSerializer.Serialize(new
     {
         code = 0,
         orderNo = order.OrderNo,
         token = order.Token,
         paymentType = order.PaymentType,
         product = order.Product,
+        receipt = Receipt(order),
     });
+
+    private string Receipt(PendingOrder order)
+    {
+        if (string.IsNullOrEmpty(_settings.StoreSigningKey))
+        {
+            // The purchase is still paid and kept; without a key no server will accept it, so say why.
+            PlatformLog.Error("desktop sdk: DesktopSdk.StoreSigningKey is empty, the paid order gets no receipt");
+            return "";
+        }
+        return DesktopSignature.SignReceipt(_settings.StoreSigningKey, order.OrderNo, order.Product, order.Token);
+    }
 
     private void AnswerHistory()
     {

@@ -48,6 +48,6 @@ public static partial class AESMemoryManager
     public static void ClearAllPreloadAssets()
     {
         m_dicPreloadFiles.Clear();
-        GC.Collect();
+        BackgroundCollection.Run();
     }
 }

@@ -47,7 +47,7 @@ public static partial class AddressableHelper
             Log.Info("check finish dont need update!");
             RemoveUnreferencedBundles(system);
             AESMemoryManager.ClearAllPreloadAssets();
-            GC.Collect();
+            BackgroundCollection.Run();
             checkUpdateAction(false, 0);
             system.Release(check);
             yield break;
@@ -70,7 +70,7 @@ public static partial class AddressableHelper
             Log.Info("资源不需要更新");
             RemoveUnreferencedBundles(system);
             AESMemoryManager.ClearAllPreloadAssets();
-            GC.Collect();
+            BackgroundCollection.Run();
             checkUpdateAction(false, bytes);
         }
         else

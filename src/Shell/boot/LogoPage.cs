@@ -73,6 +73,8 @@ public partial class LogoPage : View, IChannelDataListener, IGateQueryPage
     protected override void Start()
     {
         Log.Info("LogoPage Start");
+        // The page shows for a while: the first-time costs of the game manager's start are paid meanwhile.
+        BootWarmUp.Start();
         if (FirstEnter) LoadingAnalytics.Start();
         // A desktop window stays a window: full screen is for the phone builds.
         if (Application.Platform is RuntimePlatform.Android or RuntimePlatform.IPhonePlayer) Screen.FullScreen = true;

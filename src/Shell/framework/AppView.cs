@@ -55,7 +55,7 @@ public partial class AppView : View
     /// <summary>The fixed hint lines drawn under the status line.</summary>
     public static IReadOnlyList<string> HintLines { get; } =
     [
-        $"developer overlay ({ToggleKey} hides it, {ConsoleKey} opens the console); errors also go to Quorvel.log in the persistent data folder",
+        $"developer overlay ({ToggleKey} hides it, the ` key opens the console); errors also go to Quorvel.log in the persistent data folder",
     ];
 
     /// <summary>The status line: frame time and each manager's readout.</summary>
@@ -86,6 +86,7 @@ public partial class AppView : View
     {
         if (Host.Backends.Input.WasKeyPressed(ToggleKey)) Visible = !Visible;
         UpdateConsole();
+        Console.Tick(Host.Time.RealtimeSinceStartup);
         // Smoothed, so the figure can be read while it changes.
         var milliseconds = Host.Time.UnscaledDeltaTime * 1000f;
         _frameMilliseconds = _frameMilliseconds == 0 ? milliseconds : (_frameMilliseconds * 0.9f) + (milliseconds * 0.1f);
@@ -133,8 +134,8 @@ public partial class AppView : View
         ArgumentNullException.ThrowIfNull(message);
         if (message.Name == NotiConst.RESOURCE_INITED)
         {
-            // The scripts' first screen is up: what the command line asked the console to do runs now.
-            Console.RunQueued();
+            // The scripts' first screen is up: what the command line asked the console to do runs from now on.
+            Console.StartQueued();
             return;
         }
         if (Array.IndexOf(s_updateMessages, message.Name) >= 0)

@@ -32,6 +32,8 @@ public sealed class DeveloperConsole
     private readonly Dictionary<string, IDeveloperCommand> _commands = new(StringComparer.Ordinal);
     private readonly List<string> _transcript = [];
     private readonly Queue<string> _queued = new();
+    private bool _queuedStarted;
+    private double _resumeAt;
 
     /// <summary>The current world's console.</summary>
     public static DeveloperConsole Current => ShellContext.Current.Get(static _ => new DeveloperConsole());
@@ -49,17 +51,35 @@ public sealed class DeveloperConsole
         _commands[command.Name] = command;
     }
 
-    /// <summary>Keeps a line to run once the game's scripts are up (<see cref="RunQueued"/>).</summary>
+    /// <summary>
+    /// Keeps a line to run once the game's scripts are up (<see cref="StartQueued"/>); a queued
+    /// "wait SECONDS" holds the lines after it back for that long.
+    /// </summary>
     public void Queue(string line)
     {
         ArgumentNullException.ThrowIfNull(line);
         _queued.Enqueue(line);
     }
 
-    /// <summary>Runs the queued lines in order.</summary>
-    public void RunQueued()
+    /// <summary>The queued lines may run from now on (<see cref="Tick"/> runs them).</summary>
+    public void StartQueued() => _queuedStarted = true;
+
+    /// <summary>Runs the queued lines that are due at <paramref name="now"/> (seconds), once started; called every frame.</summary>
+    public void Tick(double now)
     {
-        while (_queued.TryDequeue(out var line)) Run(line);
+        while (_queuedStarted && now >= _resumeAt && _queued.TryDequeue(out var line))
+        {
+            if (TryReadWait(line, out var seconds)) _resumeAt = now + seconds;
+            else Run(line);
+        }
+    }
+
+    private static bool TryReadWait(string line, out double seconds)
+    {
+        seconds = 0;
+        var parts = line.Trim().Split(' ', 2, StringSplitOptions.RemoveEmptyEntries);
+        return parts is ["wait", var value] && double.TryParse(value, System.Globalization.NumberStyles.Float,
+            System.Globalization.CultureInfo.InvariantCulture, out seconds) && seconds >= 0;
     }
 
     /// <summary>Runs one line on the main thread: its first word names the command.</summary>
@@ -76,6 +96,7 @@ public sealed class DeveloperConsole
         {
             output.Add("commands: " + string.Join(", ", _commands.Keys.Order(StringComparer.Ordinal).Append("help")));
             output.AddRange(_commands.Values.OrderBy(c => c.Name, StringComparer.Ordinal).Select(c => "  " + c.Usage));
+            output.Add("  wait SECONDS — between --console lines: hold the next ones back");
             succeeded = name.Length > 0;
         }
         else if (!_commands.TryGetValue(name, out var command))

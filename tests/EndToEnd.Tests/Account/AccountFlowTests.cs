@@ -45,12 +45,19 @@ public sealed class AccountFlowTests(BootServersFixture fixture)
         client.RunUntil(() => State() == "loggedIn", "the login again");
         Assert.False(InProcessClient.Exists("TownPanel"));
 
+        // The town logs in to the game server with the session: the shell now counts the player as in the game.
         client.Tap("AccountPanel/Enter");
-        client.RunUntil(() => InProcessClient.Exists("TownPanel"), "the town");
+        client.RunUntil(() => true.Equals(Lua("GameNet.loggedIn")), "the town's game login");
+        Assert.Equal(uid, Thirdparty.PlayerId);
 
-        // Logout from the game: the logo scene, then the account panel waiting for the player.
+        // Logout from the game through the settings (the SDK's answer ends it): the logo scene, then the
+        // account panel waiting for the player.
+        client.StepFrames(10); // the town's click lock
+        client.Tap("TownPanel/Settings");
+        client.RunUntil(() => InProcessClient.Exists("SettingsPanel/AccountRow/Logout"), "the settings' account row");
         var scenes = client.LoadedScenes.Count;
-        Lua("Account.OnGameLogin(); Account.Logout()");
+        client.StepFrames(10);
+        client.Tap("SettingsPanel/AccountRow/Logout");
         client.RunUntil(() => BootedAgain(client, scenes) && State() == "loggedOut", "the first panel after the logout");
         Assert.Equal(["StepScene", "LogoScene", "GameScene"], client.LoadedScenes.Skip(scenes));
         Assert.Equal(("loggedOut", loggedOut), (State(), Label("AccountPanel/Welcome")));

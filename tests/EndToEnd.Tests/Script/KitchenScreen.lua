@@ -1,5 +1,5 @@
--- A small game screen written against the script surface alone: it opens the shop panel, finds
--- its widgets, binds the buy button, tweens the title's counter, plays the click sound, stores the
+-- A small game screen written against the script surface alone: it opens the shop panel (once
+-- the shop's atlas is loaded), finds its widgets, binds its gems button, tweens the title's counter, plays the click sound, stores the
 -- sound switch, asks the resource server for its file list, ticks a timer and shows the server's
 -- pushed notices. KitchenScreen keeps what happened for the test that drives it.
 KitchenScreen = { clicks = 0, ticks = 0, notices = {} }
@@ -12,7 +12,9 @@ local function label(go, path)
 end
 
 function K.Open()
-    Stravane.LuaHelper.GetPanelManager():CreatePanel("Shop", function(panel) K.panel = panel end)
+    Stravane.LuaHelper.GetResManager():PreloadAltas("UI/Atlas/Shop", function()
+        Stravane.LuaHelper.GetPanelManager():CreatePanel("Shop", function(panel) K.panel = panel end)
+    end)
 end
 
 -- The panel manager drives the Lua table named after the panel.
@@ -20,8 +22,8 @@ ShopPanel = {}
 
 function ShopPanel.Awake(go)
     K.title = label(go, "Title")
-    K.hint = label(go, "Hint")
-    local buy = GameObject.Find("ShopPanel/Buy")
+    K.hint = label(go, "Status")
+    local buy = GameObject.Find("ShopPanel/Gems")
     UIEventListener.Get(buy).OnClick = K.OnBuy
     K.closeListener = UIEventListener.Get(util.Child(go, "Close"))
     K.closeListener.OnClick = function() K.Close() end

@@ -39,9 +39,9 @@ public sealed class KitchenScreenTests(BootServersFixture fixture)
         Assert.Equal([true, null], new[] { Lua("KitchenScreen.killed.IsKilled"), Lua("KitchenScreen.killedValue") });
 
         var audio = (HeadlessAudioOutput)client.Host.Backends.Audio;
-        client.Tap("ShopPanel/Buy");
+        client.Tap("ShopPanel/Gems");
         client.RunUntil(() => audio.PlayedEffects.Count == 1, "the click sound");
-        Assert.Equal([1.0, "Buy"], new[] { Lua("KitchenScreen.clicks"), Lua("KitchenScreen.clicked") });
+        Assert.Equal([1.0, "Gems"], new[] { Lua("KitchenScreen.clicks"), Lua("KitchenScreen.clicked") });
 
         client.RunUntil(() => Lua("KitchenScreen.answer") is not null, "the file list's answer");
         Assert.Equal([(double)Quorvel.Http.HttpRequestStates.Finished, 200.0, "files", ""],
@@ -51,7 +51,7 @@ public sealed class KitchenScreenTests(BootServersFixture fixture)
         client.RunUntil(() => (double)Lua("KitchenScreen.ticks")! >= 2, "two timer ticks", maxFrames: 300);
 
         await game.PushAsync(new NoticePush { TextKey = "server.welcome", Args = { "the oven" } });
-        client.RunUntil(() => Label("ShopPanel/Hint") == "欢迎来到厨房，the oven！", "the pushed notice on the hint");
+        client.RunUntil(() => Label("ShopPanel/Status") == "欢迎来到厨房，the oven！", "the pushed notice on the hint");
 
         var preferences = File.ReadAllText(Path.Combine(client.PersistentFolder, "preferences.json"));
         Assert.Contains("\"Stravane_SoundEffect\"", preferences, StringComparison.Ordinal);

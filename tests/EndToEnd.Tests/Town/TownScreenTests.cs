@@ -19,7 +19,7 @@ public sealed class TownScreenTests(BootServersFixture fixture)
     [Theory]
     [InlineData(134)]
     [InlineData(106)]
-    public async Task TheTown_LogsInWithTheAccountsToken_ItsTopBarFollowsThePlayer_AndItsShopTakesClicksDragsAndTheBuySound(int channel)
+    public async Task TheTown_LogsInWithTheAccountsToken_ItsTopBarFollowsThePlayer_AndItOpensTheShop(int channel)
     {
         var greeting = TownLogin.Greeting(channel, "Mei");
         var disconnected = TownLogin.Disconnected(channel);
@@ -56,24 +56,14 @@ public sealed class TownScreenTests(BootServersFixture fixture)
         DragBy(client, "TownPanel/Panel/DragRoot", new Vector2(0, 300), steps: 5);
         Assert.Equal(-1080f, street.LocalPosition.X, 1f);
 
-        var town = client.Object("TownPanel");
+        // The shop opens over the town and closes back to it, the top bar over both (buying is the shop tests' part).
         client.Tap("TownPanel/Shop");
-        client.RunUntil(() => true.Equals(Lua("ShopDemo.started")), "the shop's start");
-        Assert.Equal([true, 1.0], new[] { Lua("ShopDemo.awake"), Lua("ShopDemo.opened") });
-        Assert.False(town.ActiveSelf);
-
-        Drag(client, "ShopPanel/Coin", "ShopPanel/Basket", steps: 4);
-        Assert.Equal([1.0, "Coin"], new[] { Lua("ShopDemo.dropped"), Lua("ShopDemo.lastDropped") });
-
-        var audio = (HeadlessAudioOutput)client.Host.Backends.Audio;
-        client.Tap("ShopPanel/Buy");
-        client.RunUntil(() => audio.PlayedEffects.Count == 1, "the buy sound");
-        Assert.Equal("wav", audio.PlayedEffects[0].Clip.Format);
-
+        client.RunUntil(() => InProcessClient.Exists("ShopPanel/List/Grid/Item0/Buy"), "the shop's catalogue");
         var shop = client.Object("ShopPanel");
+        client.StepFrames(10);
         client.Tap("ShopPanel/Close");
         client.RunUntil(() => shop.IsDestroyed, "the shop's close");
-        Assert.True(town.ActiveSelf);
+        Assert.True(client.Object("TownPanel").ActiveSelf);
         Assert.True(InProcessClient.Exists("TopBarPanel/Coins"), "the top bar stays over the screens");
 
         game.CloseConnections();
@@ -111,10 +101,6 @@ public sealed class TownScreenTests(BootServersFixture fixture)
 
     private static object? Lua(string expression) =>
         AppFacade.Instance.GetManager<LuaManager>(ManagerName.Lua)!.Lua!.DoString("return " + expression)[0];
-
-    // Press on one widget, move to another in steps (a frame each) and release there.
-    private static void Drag(InProcessClient client, string from, string to, int steps) =>
-        DragBetween(client, ScreenCentre(client, from), ScreenCentre(client, to), steps);
 
     // Press on a widget's centre, move by an offset in screen pixels in steps and release.
     private static void DragBy(InProcessClient client, string from, Vector2 offset, int steps)

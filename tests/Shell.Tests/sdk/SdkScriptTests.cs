@@ -100,6 +100,22 @@ public sealed class SdkScriptTests : IDisposable
         Assert.Equal(answers[0], Eval("Paid"));
     }
 
+    [Theory]
+    [InlineData("""{"uid":"guest-1","name":"Mei","loginTime":1766000000000,"token":"ab12"}""", "guest-1|Mei|ab12")]
+    [InlineData("""{"uid":"guest-1","loginTime":5,"token":"ab12"}""", "guest-1|guest-1|ab12")]
+    [InlineData("not json", "the login text is not JSON")]
+    [InlineData("7", "the login text is not JSON")]
+    [InlineData("""{"name":"Mei","loginTime":5,"token":"ab12"}""", "the login text has no uid")]
+    [InlineData("""{"uid":"guest-1","loginTime":"5","token":"ab12"}""", "the login text has no loginTime")]
+    [InlineData("""{"uid":"guest-1","loginTime":5,"token":""}""", "the login text has no token")]
+    public void TheAccountModule_ReadsTheSdksLoginText_AndRefusesOneTheGameServerCouldNotCheck(string text, string expected)
+    {
+        Cache("Logic/Account/Account");
+        _lua.DoString("require 'Logic/Account/Account'");
+        _lua.DoString("function ParseLogin(text) local s, why = Account.Parse(text) if s == nil then return why end return s.uid .. '|' .. s.name .. '|' .. s.token end");
+        Assert.Equal(expected, _lua.CallFunction("ParseLogin", text)![0]);
+    }
+
     [Fact]
     public void TheSdkClasses_AreSeenByScriptsUnderTheirNames()
     {

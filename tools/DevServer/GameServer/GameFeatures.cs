@@ -1,4 +1,7 @@
 using Quorvel.DevServer.Game.Account;
+using Quorvel.DevServer.Game.Kitchen;
+using Quorvel.DevServer.Game.Shop;
+using Quorvel.DevServer.Game.Store;
 
 namespace Quorvel.DevServer.Game;
 
@@ -10,5 +13,8 @@ public static class GameFeatures
     {
         AccountFeature.Register(router, server);
         TestMessagesFeature.Register(router, server);
+        KitchenFeature.Register(router, server);
+        ShopFeature.Register(router, server);
+        StoreFeature.Register(router, server);
     }
 }

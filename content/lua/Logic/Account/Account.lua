@@ -21,16 +21,19 @@ local LOGGED_OUT_KEY = "Quorvel_AccountLoggedOut"
 -- The desktop account page's switch (any SDK answers a switch with "OnSwitchAccount").
 local SWITCH_LOGIN = "switch"
 
+-- Loaded again (a live reload), the module keeps the running account: its state, listeners and watcher.
+local reloaded = Account ~= nil
 Account = Account or {}
-Account.state = "none"
-Account.lastReason = nil
-Account.leaving = false
-Account.switching = false
-AccountSession = nil
-
-local listeners = {}
-local seenText = nil
-local watcher = nil
+if not reloaded then
+    Account.state = "none"
+    Account.lastReason = nil
+    Account.leaving = false
+    Account.switching = false
+    Account.seenText = nil
+    AccountSession = nil
+end
+Account.listeners = Account.listeners or {}
+local listeners = Account.listeners
 
 local function notify()
     local calls = {}
@@ -76,11 +79,12 @@ local function onLoginText(text)
     setState("loggedIn")
 end
 
-local function watch()
+--- Reads the SDK's login text once a frame and follows its changes.
+function Account.Watch()
     if Account.leaving then return end
     local text = Thirdparty.PlayerDataToCheck or ""
-    if text == seenText then return end
-    seenText = text
+    if text == Account.seenText then return end
+    Account.seenText = text
     if Account.switching and text ~= "" then
         -- A switch outside the game lands here; one inside the game already left through Game.LogOutGame.
         Account.Leave()
@@ -117,23 +121,24 @@ function Account.Start()
     end
     Account.leaving = false
     Account.switching = false
-    seenText = nil
+    Account.seenText = nil
     AccountSession = nil
-    if watcher == nil then
-        watcher = function() watch() end
-        UpdateBeat:Add(watcher)
+    if Account.watcher == nil then
+        -- Through the table, so a reloaded module's Watch is the one that runs.
+        Account.watcher = function() Account.Watch() end
+        UpdateBeat:Add(Account.watcher)
     end
     if not Thirdparty.UseThirdPartyAccount() then
         setState("none")
         return
     end
     if Thirdparty.HasLoginData() then
-        watch()
+        Account.Watch()
     elseif Preferences.GetInt(LOGGED_OUT_KEY, 0) == 1 then
-        seenText = ""
+        Account.seenText = ""
         setState("loggedOut")
     else
-        seenText = ""
+        Account.seenText = ""
         Account.Login()
     end
 end
@@ -175,9 +180,9 @@ function Account.Leave()
     Account.leaving = true
     AccountSession = nil
     Thirdparty.PlayerId = ""
-    if watcher ~= nil then
-        UpdateBeat:Remove(watcher)
-        watcher = nil
+    if Account.watcher ~= nil then
+        UpdateBeat:Remove(Account.watcher)
+        Account.watcher = nil
     end
     if GameNet ~= nil and GameNet.Close ~= nil then GameNet.Close() end
     local manager = Stravane.LuaHelper.GetGameManager()

@@ -3,7 +3,7 @@
 -- fill from their edition's texts, and closing a panel.
 ExtrasPanels = { atlas = "UI/Atlas/Extras" }
 
---- Creates the panel name once the extras atlas is loaded; onCreated(panel) as the panel manager calls it.
+--- Creates the panel name once the extras atlas is loaded; onCreated(panel) (optional) as the panel manager calls it.
 function ExtrasPanels.Create(name, onCreated)
     Stravane.LuaHelper.GetResManager():PreloadAltas(ExtrasPanels.atlas, function(atlas)
         if not atlas then

@@ -33,15 +33,13 @@ local TEXTS = {
 -- Loaded again (a live reload), the module replaces these tables and the panel manager builds the
 -- open board again, which fetches again; who waits for the close is kept.
 local earlier = NoticeBoard
-NoticeBoard = { opened = earlier and earlier.opened or 0, fetches = earlier and earlier.fetches or 0, onClosed = earlier and earlier.onClosed }
+NoticeBoard = { fetches = earlier and earlier.fetches or 0, onClosed = earlier and earlier.onClosed }
 NoticePanel = {}
 
 --- Opens the board and fetches the day's notices; onClosed (optional) runs once it is closed.
 function NoticeBoard.Open(onClosed)
     NoticeBoard.onClosed = onClosed
-    ExtrasPanels.Create("Notice", function()
-        NoticeBoard.opened = NoticeBoard.opened + 1
-    end)
+    ExtrasPanels.Create("Notice")
 end
 
 local function go() return NoticeBoard.go end
@@ -119,7 +117,7 @@ function NoticePanel.OnClose()
     ExtrasPanels.Close(panel, onClosed)
 end
 
-
+-- The stage shots visit the notice board after the town.
 require "Logic/ScreenTour"
 ScreenTour.Add("notice-board", function() NoticeBoard.Open(function() end) end, function() NoticePanel.OnClose() end)
 return NoticeBoard

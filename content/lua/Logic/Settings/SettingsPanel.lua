@@ -49,14 +49,12 @@ local LABELS = {
 -- Loaded again (a live reload), the module replaces this table and the panel manager builds the
 -- open panel again; who waits for the close is kept.
 local earlier = SettingsPanel
-SettingsPanel = { opened = earlier and earlier.opened or 0, onClosed = earlier and earlier.onClosed }
+SettingsPanel = { onClosed = earlier and earlier.onClosed }
 
 --- Opens the settings; onClosed (optional) runs once its close button removed it.
 function SettingsPanel.Open(onClosed)
     SettingsPanel.onClosed = onClosed
-    ExtrasPanels.Create("Settings", function()
-        SettingsPanel.opened = SettingsPanel.opened + 1
-    end)
+    ExtrasPanels.Create("Settings")
 end
 
 -- Shows one switch's state: its sprite and the word beside it.
@@ -145,7 +143,7 @@ function SettingsPanel.OnClose()
     ExtrasPanels.Close(go, onClosed)
 end
 
-
+-- The stage shots visit the settings after the town.
 require "Logic/ScreenTour"
 ScreenTour.Add("settings", function() SettingsPanel.Open(function() end) end, function() SettingsPanel.OnClose() end)
 return SettingsPanel
