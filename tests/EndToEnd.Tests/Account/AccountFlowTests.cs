@@ -76,6 +76,18 @@ public sealed class AccountFlowTests(BootServersFixture fixture)
         Assert.NotEqual(uid, switched.Uid);
         Assert.Equal(switched.Uid, GuestOf(guestFile).Uid);
         Assert.True(File.Exists(Path.Combine(client.PersistentFolder, "sdk", "guests", uid + ".json")));
+
+        // A switch from inside the game (the SDK's answer ends it) lands on the next guest's first panel too.
+        client.Tap("AccountPanel/Enter");
+        client.RunUntil(() => true.Equals(Lua("GameNet.loggedIn")), "the town's game login after the switch");
+        client.StepFrames(10);
+        client.Tap("TownPanel/Settings");
+        client.RunUntil(() => InProcessClient.Exists("SettingsPanel/AccountRow/Switch"), "the settings' account row");
+        scenes = client.LoadedScenes.Count;
+        client.StepFrames(10);
+        client.Tap("SettingsPanel/AccountRow/Switch");
+        client.RunUntil(() => BootedAgain(client, scenes) && State() == "loggedIn", "the first panel after the switch in the game");
+        Assert.DoesNotContain(Session().Uid, new[] { uid, switched.Uid });
     }
 
     private static bool BootedAgain(InProcessClient client, int scenesBefore) =>
