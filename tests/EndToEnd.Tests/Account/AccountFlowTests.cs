@@ -90,6 +90,22 @@ public sealed class AccountFlowTests(BootServersFixture fixture)
         Assert.DoesNotContain(Session().Uid, new[] { uid, switched.Uid });
     }
 
+    [Fact]
+    public void AnSdkThatDoesNotAnswer_LeavesTheLoginButtonToThePlayer_AndItsLateAnswerStillLands()
+    {
+        fixture.Servers.Servers.ScenarioName = "normal";
+        using var client = new InProcessClient(fixture, new BootOptions { ChannelId = 134, AcceptTerms = true },
+            settings => settings with { DesktopSdk = settings.DesktopSdk with { LoginDelaySeconds = 11 } });
+        client.RunUntil(() => InProcessClient.QueryBox is not null, "update query");
+        client.Tap(InProcessClient.PageLayout + "/QueryBox/BTN_Confirm");
+        client.RunUntil(() => client.AtFirstPanel && State() == "waiting", "the first panel waiting for the SDK");
+
+        client.RunUntil(() => State() == "noAnswer", "the login's patience running out");
+        Assert.Equal(("登录没有回应，点击“登录”重试", "登录"), (Label("AccountPanel/Welcome"), Label("AccountPanel/Enter/Label")));
+        client.RunUntil(() => State() == "loggedIn", "the late answer");
+        Assert.Equal("进入游戏", Label("AccountPanel/Enter/Label"));
+    }
+
     private static bool BootedAgain(InProcessClient client, int scenesBefore) =>
         client.LoadedScenes.Skip(scenesBefore).Contains("GameScene") && client.AtFirstPanel;
 
