@@ -33,6 +33,11 @@ public sealed class TownWindowTests(ITestOutputHelper output) : IDisposable
         Assert.Matches("quorvel: town status \"欢迎来到厨房，Guest[0-9a-f]{6}！\"", log);
         Assert.Contains("quorvel: screen tour done", log);
         Assert.Single(Directory.GetFiles(shots, "*-screen-blocks.png"));
+        // The shop's first card shows the tomato and the gem store's first card its gem, both from the shop's atlas.
+        var tomato = Screenshot.Load(Assert.Single(Directory.GetFiles(shots, "*-screen-shop.png")))[58, 180];
+        Assert.True(tomato.Red > 180 && tomato.Green < 100 && tomato.Blue < 100, $"the shop's first card shows {tomato}, not a tomato");
+        var gem = Screenshot.Load(Assert.Single(Directory.GetFiles(shots, "*-screen-store.png")))[75, 195];
+        Assert.True(gem.Blue > 150 && gem.Red > 90 && gem.Green < gem.Red, $"the gem store's first card shows {gem}, not a gem");
         var shot = Assert.Single(Directory.GetFiles(shots, "*-town.png"));
         output.WriteLine("screenshot: " + SaveArtefact(shot));
         var image = Screenshot.Load(shot);
