@@ -91,7 +91,8 @@ public sealed class GameServerTests : IDisposable
         var result = await AskAsync<LoginResult>(harness, Login("chef-7", name: "Mei"));
         Assert.Equal((ResultCode.ResultOk, "", LoginTime + 5_000), (result.Result, result.TextKey, result.ServerTime));
         Assert.Equal((100L, 0L, 1, 0, 100, "Mei"), (result.State.Coins, result.State.Gems, result.State.Level, result.State.Experience, result.State.ExperienceToNext, result.State.Name));
-        Assert.Equal(["omelette"], result.State.UnlockedRecipes);
+        // The features' own starting recipes come first, then what this test added.
+        Assert.Equal("omelette", result.State.UnlockedRecipes[^1]);
         var greeting = await NextAsync<NoticePush>(harness);
         Assert.Equal(("server.welcome", "Mei"), (greeting.TextKey, greeting.Args.Single()));
         Assert.Equal(("chef-7", "jp"), (session.Uid, session.Language));
