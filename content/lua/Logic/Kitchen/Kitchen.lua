@@ -8,6 +8,7 @@ require "Logic/Locale"
 require "Logic/Kitchen/KitchenTexts"
 require "Logic/Kitchen/RecipeTexts"
 require "Logic/Kitchen/RoundResult"
+require "Logic/ScreenTour"
 local KitchenModel = require "Logic/Kitchen/KitchenModel"
 local KitchenView = require "Logic/Kitchen/KitchenView"
 
@@ -293,5 +294,12 @@ function KitchenPanel.Start()
     if Sound ~= nil and Sound.Music ~= nil then Sound.Music("kitchen") end
     Kitchen.LoadMenu()
 end
+
+-- The stage shots' tour: the kitchen as it opens, then a round's result over it (with an example
+-- tally: a real round takes a minute of the server's clock).
+ScreenTour.Add("kitchen", function() Kitchen.Open(function() end) end, function() Kitchen.Close() end)
+ScreenTour.Add("round-result", function()
+    RoundResult.Open({ round = 1, customers = 5, served = 4, missed = 1, coins = 86, experience = 70, stars = 2 }, "fried_rice", {})
+end, function() RoundResult.Close() end)
 
 return Kitchen
