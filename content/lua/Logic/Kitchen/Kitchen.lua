@@ -239,6 +239,9 @@ function Kitchen.Close()
     RoundResult.Close()
     if Kitchen.panel ~= nil then Stravane.LuaManager.DestroyWithObject(Kitchen.panel) end
     Kitchen.panel, Kitchen.view, Kitchen.model = nil, nil, nil
+    -- The screen it came from gets its music back.
+    if Sound ~= nil and Sound.Music ~= nil and Kitchen.musicBefore ~= nil then Sound.Music(Kitchen.musicBefore) end
+    Kitchen.musicBefore = nil
     local onClosed = Kitchen.onClosed
     Kitchen.onClosed = nil
     if onClosed ~= nil then onClosed() end
@@ -291,7 +294,10 @@ function KitchenPanel.Awake(go)
 end
 
 function KitchenPanel.Start()
-    if Sound ~= nil and Sound.Music ~= nil then Sound.Music("kitchen") end
+    if Sound ~= nil and Sound.Music ~= nil then
+        Kitchen.musicBefore = Sound.track
+        Sound.Music("kitchen")
+    end
     Kitchen.LoadMenu()
 end
 
