@@ -50,9 +50,14 @@ public sealed class AccountFlowTests(BootServersFixture fixture)
         client.RunUntil(() => true.Equals(Lua("GameNet.loggedIn")), "the town's game login");
         Assert.Equal(uid, Thirdparty.PlayerId);
 
-        // Logout from the game (the SDK's answer ends it): the logo scene, then the account panel waiting for the player.
+        // Logout from the game through the settings (the SDK's answer ends it): the logo scene, then the
+        // account panel waiting for the player.
+        client.StepFrames(10); // the town's click lock
+        client.Tap("TownPanel/Settings");
+        client.RunUntil(() => InProcessClient.Exists("SettingsPanel/AccountRow/Logout"), "the settings' account row");
         var scenes = client.LoadedScenes.Count;
-        Lua("Account.Logout(); return true");
+        client.StepFrames(10);
+        client.Tap("SettingsPanel/AccountRow/Logout");
         client.RunUntil(() => BootedAgain(client, scenes) && State() == "loggedOut", "the first panel after the logout");
         Assert.Equal(["StepScene", "LogoScene", "GameScene"], client.LoadedScenes.Skip(scenes));
         Assert.Equal(("loggedOut", loggedOut), (State(), Label("AccountPanel/Welcome")));

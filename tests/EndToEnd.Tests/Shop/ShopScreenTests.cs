@@ -30,7 +30,8 @@ public sealed class ShopScreenTests(BootServersFixture fixture)
         Assert.Equal(("6", $"拥有 {tomatoes}"), (Label(Grid + "Item0/Buy/Price"), Label(Grid + "Item0/Owned")));
 
         client.Tap(Grid + "Item0/Buy");
-        client.RunUntil(() => Label(Grid + "Item0/Owned") == $"拥有 {tomatoes + 3}", "the bought pack on its card");
+        // The server pushes the player's state before it answers the buy: the card and the status line may change a frame apart.
+        client.RunUntil(() => Label(Grid + "Item0/Owned") == $"拥有 {tomatoes + 3}" && Label("ShopPanel/Status") != "", "the bought pack on its card and the answer");
         Assert.Equal((94.0, "买到了 番茄 ×3"), (Number("Player.coins"), Label("ShopPanel/Status")));
         var session = fixture.Servers.Servers.Game.Sessions.Single(s => s.Uid == uid);
         Assert.Equal((94L, tomatoes + 3), (session.Player!.Coins, session.Player.Inventory["tomato"]));
