@@ -38,9 +38,10 @@ public sealed class TownWindowTests(ITestOutputHelper output) : IDisposable
         var image = Screenshot.Load(shot);
 
         // The panel is laid out at half size: the status line (light ink, far wider than the
-        // placeholder it replaced) sits at y 189..211.
+        // placeholder it replaced) sits at y 189..211. The guest's six hex digits differ in width
+        // from run to run, so the bound leaves room for the narrow ones.
         var (left, right) = InkExtent(image, 188, 212, c => Screenshot.Luminance(c) > 150);
-        Assert.True(right - left > 180, $"status ink spans {left}..{right}");
+        Assert.True(right - left > 160, $"status ink spans {left}..{right}");
         // The top bar runs across the top, its gold rule at y 43..45 from edge to edge.
         var (ruleLeft, ruleRight) = InkExtent(image, 43, 46, c => c.Red > 180 && c.Green > 110 && c.Blue < 110);
         Assert.True(ruleLeft <= 2 && ruleRight >= Width - 3, $"top bar rule spans {ruleLeft}..{ruleRight}");
