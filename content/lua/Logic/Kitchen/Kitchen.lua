@@ -8,6 +8,7 @@ require "Logic/Locale"
 require "Logic/Kitchen/KitchenTexts"
 require "Logic/Kitchen/RecipeTexts"
 require "Logic/Kitchen/RoundResult"
+require "Logic/ScreenTour"
 local KitchenModel = require "Logic/Kitchen/KitchenModel"
 local KitchenView = require "Logic/Kitchen/KitchenView"
 
@@ -238,6 +239,9 @@ function Kitchen.Close()
     RoundResult.Close()
     if Kitchen.panel ~= nil then Stravane.LuaManager.DestroyWithObject(Kitchen.panel) end
     Kitchen.panel, Kitchen.view, Kitchen.model = nil, nil, nil
+    -- The screen it came from gets its music back.
+    if Sound ~= nil and Sound.Music ~= nil and Kitchen.musicBefore ~= nil then Sound.Music(Kitchen.musicBefore) end
+    Kitchen.musicBefore = nil
     local onClosed = Kitchen.onClosed
     Kitchen.onClosed = nil
     if onClosed ~= nil then onClosed() end
@@ -290,8 +294,18 @@ function KitchenPanel.Awake(go)
 end
 
 function KitchenPanel.Start()
-    if Sound ~= nil and Sound.Music ~= nil then Sound.Music("kitchen") end
+    if Sound ~= nil and Sound.Music ~= nil then
+        Kitchen.musicBefore = Sound.track
+        Sound.Music("kitchen")
+    end
     Kitchen.LoadMenu()
 end
+
+-- The stage shots' tour: the kitchen as it opens, then a round's result over it (with an example
+-- tally: a real round takes a minute of the server's clock).
+ScreenTour.Add("kitchen", function() Kitchen.Open(function() end) end, function() Kitchen.Close() end)
+ScreenTour.Add("round-result", function()
+    RoundResult.Open({ round = 1, customers = 5, served = 4, missed = 1, coins = 86, experience = 70, stars = 2 }, "fried_rice", {})
+end, function() RoundResult.Close() end)
 
 return Kitchen

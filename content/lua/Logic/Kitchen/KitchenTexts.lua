@@ -1,6 +1,7 @@
 -- The kitchen's and the round result's texts in both editions, the game server's text keys
 -- among them ("kitchen.too_late"), and the result codes that come without a key.
 require "Logic/Locale"
+require "Logic/Net/ServerTexts"
 
 KitchenTexts = {
     cn = {
@@ -137,13 +138,13 @@ function KitchenTexts.Text(key, ...)
     return Locale.Text(KitchenTexts, key, ...)
 end
 
---- The text of a refused request: its server text key when it has one, else its result code.
+--- The text of a refused request: its text key (the kitchen's own, else the game's shared ones,
+--- such as a lost connection), or its result code when it has no key.
 function KitchenTexts.Refusal(answer)
     local key = answer.text_key
-    if key ~= nil and key ~= "" and Locale.Texts(KitchenTexts)[key] ~= nil then
-        return KitchenTexts.Text(key)
-    end
-    return KitchenTexts.Text(tostring(answer.result))
+    if key == nil or key == "" then key = tostring(answer.result) end
+    if Locale.Texts(KitchenTexts)[key] ~= nil then return KitchenTexts.Text(key) end
+    return ServerTexts.Text(key)
 end
 
 return KitchenTexts

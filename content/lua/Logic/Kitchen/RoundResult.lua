@@ -126,7 +126,7 @@ function RoundResultPanel.OnShare()
     ShareDish.Share(shareText, function(result)
         RoundResult.shareResult = result
         if panel == nil or panel.IsDestroyed then return end
-        local done = result == true or (type(result) == "table" and (result.ok or result.success))
+        local done = type(result) == "table" and result.ok
         text(panel, "Share/Label", KitchenTexts.Text(done and "shared" or "shareFailed"))
     end)
 end

@@ -43,7 +43,7 @@ public sealed class KitchenScriptTests : IDisposable
         {
             Cache("Logic/Kitchen/" + Path.GetFileNameWithoutExtension(file));
         }
-        foreach (var module in new[] { "Logic/Locale", "Logic/Player", "Logic/Net/Protocol", "Logic/Net/GameNet", "Logic/Net/Network" })
+        foreach (var module in new[] { "Logic/Locale", "Logic/Player", "Logic/ScreenTour", "Logic/Net/Protocol", "Logic/Net/GameNet", "Logic/Net/Network", "Logic/Net/ServerTexts" })
         {
             Cache(module);
         }
