@@ -58,6 +58,16 @@ public sealed class KitchenRoundTests(BootServersFixture fixture)
             client.RunUntil(() => InProcessClient.Exists("RoundResultPanel"), "the round's result");
             Assert.Equal((title, servedLine), (Label("RoundResultPanel/Title"), Label("RoundResultPanel/Served")));
             client.RunUntil(() => true.Equals(Lua("RoundResult.animated")), "the result's count");
+
+            // The served dish is shared from the result: the screen goes to the album, then to the
+            // share (the desktop has no share app, so that part fails and the button says so).
+            var shareLabel = Label("RoundResultPanel/Share/Label");
+            client.Tap("RoundResultPanel/Share");
+            client.RunUntil(() => Lua("RoundResult.shareResult") is not null, "the share's answer");
+            Assert.Equal(["0", "none"], new[] { Lua("RoundResult.shareResult.album"), Lua("RoundResult.shareResult.app") });
+            Assert.NotEqual(shareLabel, Label("RoundResultPanel/Share/Label"));
+            Assert.NotEmpty(Directory.GetFiles(Path.Combine(client.PersistentFolder, "album")));
+
             client.Tap("RoundResultPanel/Town");
             client.RunUntil(() => !InProcessClient.Exists("KitchenPanel") && !InProcessClient.Exists("RoundResultPanel"), "back in the town");
             Assert.True(client.Object("TownPanel").ActiveInHierarchy);

@@ -123,6 +123,7 @@ function RoundResultPanel.OnShare()
     local shareText = RoundResult.dish ~= nil and KitchenTexts.Text("shareText", RecipeTexts.Name(RoundResult.dish))
         or KitchenTexts.Text("shareRound", summary.stars or 0)
     local panel = RoundResult.panel
+    require "Logic/ShareDish"
     ShareDish.Share(shareText, function(result)
         RoundResult.shareResult = result
         if panel == nil or panel.IsDestroyed then return end

@@ -69,6 +69,11 @@ public sealed class KitchenTableTests
         Assert.Equal((ResultCode.ResultBadRequest, KitchenTexts.NoDish), Codes(table.Serve(0, soupLover.Id, At(6))));
         table.Cook(0, "rice", At(6), player);
         Assert.Equal((ResultCode.ResultBadRequest, KitchenTexts.NoCustomer), Codes(table.Serve(0, soupLover.Id, At(8))));
+
+        // The dish nobody ordered is thrown away, which frees its stove.
+        Assert.True(table.Discard(1).IsOk);
+        Assert.Equal((ResultCode.ResultBadRequest, KitchenTexts.NoDish), Codes(table.Discard(1)));
+        Assert.True(table.Cook(1, "rice", At(8), player).IsOk);
     }
 
     // Soup cooks 5 s and burns 4 s later; the first customer (soup) sat down at 0.5 s and waits 10 s.
