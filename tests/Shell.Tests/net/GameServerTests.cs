@@ -169,6 +169,13 @@ public sealed class GameServerTests : IDisposable
         await other.GetStream().WriteAsync(MessageFrame.Frame(Message(Login("chef-7")).ToBytes()));
 
         Assert.Equal(Protocal.Disconnect, (await first.NextEventAsync()).Code);
+        // The second login is answered (its player saved first), so nothing writes in the folder after the test.
+        var header = new byte[MessageFrame.HeaderBytes];
+        using var wait = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+        await other.GetStream().ReadExactlyAsync(header, wait.Token);
+        var payload = new byte[MessageFrame.PayloadLength(header)];
+        await other.GetStream().ReadExactlyAsync(payload, wait.Token);
+        Assert.Equal(ResultCode.ResultOk, LoginResult.Parser.ParseFrom(payload.AsSpan(2)).Result);
     }
 
     [Fact]
