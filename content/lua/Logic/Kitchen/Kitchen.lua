@@ -31,12 +31,16 @@ local function ok(answer) return answer ~= nil and answer.result == "RESULT_OK" 
 
 --- Opens the kitchen; onClosed runs after it closed (by "Leave", or from the round result's "Town").
 function Kitchen.Open(onClosed)
+    -- A second tap while it opens or is open opens nothing more.
+    if Kitchen.opening or (Kitchen.panel ~= nil and not Kitchen.panel.IsDestroyed) then return end
+    Kitchen.opening = true
     Kitchen.onClosed = onClosed
     Stravane.LuaHelper.GetResManager():PreloadAltas(Kitchen.atlas, function(atlas)
         if not atlas then
             -- The panel manager then refuses the panel with an error naming the atlas.
             Log.Error("Kitchen: the kitchen atlas \"" .. Kitchen.atlas .. "\" did not load")
         end
+        Kitchen.opening = false
         Stravane.LuaHelper.GetPanelManager():CreatePanel("Kitchen", function(panel)
             Kitchen.panel = panel
             Kitchen.opened = Kitchen.opened + 1
@@ -70,6 +74,7 @@ function Kitchen.StartRound()
             return
         end
         Kitchen.rounds = Kitchen.rounds + 1
+        Kitchen.lastServed = nil
         Kitchen.model:StartRound(answer)
         if answer.daily_special ~= nil and answer.daily_special ~= "" then Kitchen.model.special = answer.daily_special end
         say(KitchenTexts.Text("opening"))
@@ -98,7 +103,12 @@ local function onEnded(push)
     })
 end
 
-local PUSHES = { CustomerArrivedPush = onArrived, CustomerMissedPush = onMissed, RoundEndedPush = onEnded }
+-- Without a connection the round is over: the server forgets it; the player can only leave.
+local function onDisconnected()
+    say(KitchenTexts.Text("disconnected"))
+end
+
+local PUSHES = { CustomerArrivedPush = onArrived, CustomerMissedPush = onMissed, RoundEndedPush = onEnded, Disconnected = onDisconnected }
 
 local function cook(station, recipe)
     GameNet.Request("KitchenCookRequest", { station = station - 1, recipe_id = recipe.id }, function(answer)
