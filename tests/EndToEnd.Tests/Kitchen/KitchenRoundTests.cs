@@ -1,5 +1,4 @@
 using Microsoft.Extensions.Time.Testing;
-using Quorvel.App.Boot;
 using Quorvel.DevServer.Game.Kitchen;
 using Quorvel.EndToEnd.Tests.Boot;
 using Quorvel.EndToEnd.Tests.Town;
@@ -79,18 +78,7 @@ public sealed class KitchenRoundTests(BootServersFixture fixture)
         }
     }
 
-    private InProcessClient EnterTown(int channel, string uid)
-    {
-        fixture.Servers.Servers.ScenarioName = "normal";
-        var client = new InProcessClient(fixture, new BootOptions { ChannelId = channel, AcceptTerms = true });
-        client.RunUntil(() => InProcessClient.QueryBox is not null || client.AtFirstPanel, "update query or first panel");
-        if (InProcessClient.QueryBox is not null) client.Tap(InProcessClient.PageLayout + "/QueryBox/BTN_Confirm");
-        client.RunUntil(() => client.AtFirstPanel, "first panel");
-        TownLogin.SignIn(client, fixture.Servers.Servers, uid, "Mei");
-        client.Tap("AccountPanel/Enter");
-        client.RunUntil(() => true.Equals(Lua("GameNet.loggedIn")), "the login");
-        return client;
-    }
+    private InProcessClient EnterTown(int channel, string uid) => TownLogin.EnterTown(fixture, channel, uid);
 
     private static string? Label(string path) => InProcessClient.Exists(path) ? SceneObject.Find(path)?.GetComponent<UILabel>()?.Text : null;
 

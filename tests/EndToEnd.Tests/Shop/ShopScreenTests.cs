@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.Json;
-using Quorvel.App.Boot;
 using Quorvel.EndToEnd.Tests.Boot;
 using Quorvel.EndToEnd.Tests.Town;
 using Quorvel.Engine.Scenes;
@@ -99,19 +98,7 @@ public sealed class ShopScreenTests(BootServersFixture fixture)
         }
     }
 
-    private InProcessClient EnterTown(int channel, string uid, string? persistent = null)
-    {
-        fixture.Servers.Servers.ScenarioName = "normal";
-        var client = new InProcessClient(fixture, new BootOptions { ChannelId = channel, AcceptTerms = true }, persistentFolder: persistent);
-        // A first start is offered the content update; a start on its folder again has it already.
-        client.RunUntil(() => InProcessClient.QueryBox is not null || client.AtFirstPanel, "update query or first panel");
-        if (InProcessClient.QueryBox is not null) client.Tap(InProcessClient.PageLayout + "/QueryBox/BTN_Confirm");
-        client.RunUntil(() => client.AtFirstPanel, "first panel");
-        TownLogin.SignIn(client, fixture.Servers.Servers, uid, "Mei");
-        client.Tap("AccountPanel/Enter");
-        client.RunUntil(() => true.Equals(Lua("GameNet.loggedIn")), "the login");
-        return client;
-    }
+    private InProcessClient EnterTown(int channel, string uid, string? persistent = null) => TownLogin.EnterTown(fixture, channel, uid, persistent);
 
     private static void OpenStore(InProcessClient client)
     {
