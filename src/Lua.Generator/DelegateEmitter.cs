@@ -42,12 +42,18 @@ internal sealed class DelegateEmitter
             Registered.Add(d);
             registered.Add($"        global::Quorvel.Lua.Binding.LuaDelegates.Register<{TypeMap.Full(d)}>(Create_{EmitContext.Mangle(d)});");
         }
-        sb.AppendLine("    private static int s_registered;");
+        // Under a lock, not a flag set first: a second caller must not return before the factories exist.
+        sb.AppendLine("    private static readonly object s_lock = new();");
+        sb.AppendLine("    private static bool s_registered;");
         sb.AppendLine();
         sb.AppendLine("    public static void Register()");
         sb.AppendLine("    {");
-        sb.AppendLine("        if (global::System.Threading.Interlocked.Exchange(ref s_registered, 1) != 0) return;");
-        foreach (var r in registered) sb.AppendLine(r);
+        sb.AppendLine("        lock (s_lock)");
+        sb.AppendLine("        {");
+        sb.AppendLine("            if (s_registered) return;");
+        foreach (var r in registered) sb.AppendLine("    " + r);
+        sb.AppendLine("            s_registered = true;");
+        sb.AppendLine("        }");
         sb.AppendLine("    }");
         sb.AppendLine("}");
         return sb.ToString();

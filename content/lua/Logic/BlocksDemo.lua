@@ -3,6 +3,8 @@
 -- fills the recycled rows and columns of the two wrap grids, sizes the speech bubble to its
 -- text, pins the badge to the right edge and keeps the town strip under the town camera.
 -- BlocksDemo keeps what happened, for the game and its tests.
+require "Logic/TownCtrl"
+
 BlocksDemo = { opened = 0, closed = false, listFills = 0, stripFills = 0, deepestRow = -1, townMoves = 0 }
 
 -- The atlas every sprite of the panel comes from.
@@ -86,10 +88,10 @@ function BlocksPanel.Awake(go)
 
     -- The town camera sees exactly the town view: its size in world units follows the UI scale.
     local camera = component(go, "TownView/Main Camera", "Camera")
-    camera.OrthographicSize = TOWN_VIEW_HEIGHT / 2 * go.Transform.LossyScale.y
-    camera.Aspect = TOWN_VIEW_WIDTH / TOWN_VIEW_HEIGHT
+    TownCtrl.FitCamera(camera, go, TOWN_VIEW_WIDTH, TOWN_VIEW_HEIGHT)
     BlocksDemo.townCamera = camera.Transform
     BlocksDemo.town = util.Child(go, "TownView/Town").Transform
+    TownCtrl.Follow("blocks", BlocksDemo.townCamera, BlocksDemo.town, function() BlocksDemo.townMoves = BlocksDemo.townMoves + 1 end)
 
     if BlocksDemo.showcase then
         BlocksDemo.Showcase(go)
@@ -118,20 +120,6 @@ function BlocksDemo.Showcase(go)
             UpdateBeat:Remove(step)
         end
     end)
-end
-
--- The town's controller: the town camera calls it after every move, and the strip follows the
--- camera so that the part of the town under the camera fills the view.
-TownCtrl = TownCtrl or {}
-
-function TownCtrl.RefreshButtonPosition()
-    local camera, town = BlocksDemo.townCamera, BlocksDemo.town
-    if not camera or camera.IsDestroyed then
-        return
-    end
-    local x = camera.LocalPosition.x
-    town.LocalPosition = Vector3.New(-x, 0, 0)
-    BlocksDemo.townMoves = BlocksDemo.townMoves + 1
 end
 
 require "Logic/ScreenTour"

@@ -19,7 +19,7 @@ local TEXTS = {
     },
     jp = {
         title = "自慢の一皿",
-        saved = "スクリーンショットをアルバムに保存しました",
+        saved = "画面をアルバムに保存しました",
         notSaved = "アルバムに保存できませんでした",
         noApp = "シェアできるアプリがありません",
         Success = "シェアしました",
@@ -146,6 +146,10 @@ function ShareDish.Share(dishText, onDone)
     end
     hook("OnIOSSaveAlbumResult", onAlbum)
     hook("OnShareResult", onShare)
+    -- The album keeps its copy of every share; the game keeps only the latest capture, which a
+    -- share app may still be reading.
+    local earlier = ShareDish.last and ShareDish.last.file
+    if earlier ~= nil then os.remove(Stravane.Util.PersistentFile(earlier)) end
     local fileName = "dish_" .. tostring(Stravane.Util.GetTime()) .. ".png"
     ShareDish.pending = { dish = tostring(dishText), onDone = onDone, fileName = fileName, step = "album", deadline = now() + ALBUM_WAIT }
     Stravane.LuaHelper.GetGameManager():CaptureAndSaveToAlbum(fileName)

@@ -1,6 +1,7 @@
 -- The town screen. When it starts it shows the top bar, connects to the game server and logs in
 -- with the account layer's login (AccountSession); "Status" shows the conversation (connecting,
 -- the server's greeting, a lost connection, a refused login) and "Notice" the server's pushes.
+-- A drag on the street scrolls it through the town camera (Logic/TownCtrl).
 -- Its buttons open the game's screens (each module's X.Open(onClosed); a module not there yet
 -- says it is coming); "Reconnect" shows after a lost connection, "Back" (to the account panel)
 -- when there is no login to use.
@@ -11,6 +12,10 @@ require "Logic/Locale"
 require "Logic/Store/StorePurchases"
 require "Logic/TopBar"
 require "Logic/Audio/Sound"
+require "Logic/TownCtrl"
+
+-- The part of the street the town camera sees (design units).
+local STREET_WIDTH, STREET_HEIGHT = 720, 320
 
 local TEXTS = {
     cn = {
@@ -148,6 +153,10 @@ function TownPanel.Awake(go)
     behaviour:AddClick(child("Reconnect"), TownPanel.OnReconnect)
     behaviour:AddClick(child("Back"), TownPanel.OnBack)
     listen()
+    -- The street follows the town camera, which a drag on it moves.
+    local camera = child("Panel/TownView/Main Camera")
+    TownCtrl.FitCamera(camera:GetComponent("Camera"), go, STREET_WIDTH, STREET_HEIGHT)
+    TownCtrl.Follow("town", camera.Transform, child("Panel/Town").Transform)
 end
 
 function TownPanel.Start()

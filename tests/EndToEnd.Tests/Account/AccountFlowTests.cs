@@ -50,9 +50,14 @@ public sealed class AccountFlowTests(BootServersFixture fixture)
         client.RunUntil(() => true.Equals(Lua("GameNet.loggedIn")), "the town's game login");
         Assert.Equal(uid, Thirdparty.PlayerId);
 
-        // Logout from the game (the SDK's answer ends it): the logo scene, then the account panel waiting for the player.
+        // Logout from the game through the settings (the SDK's answer ends it): the logo scene, then the
+        // account panel waiting for the player.
+        client.StepFrames(10); // the town's click lock
+        client.Tap("TownPanel/Settings");
+        client.RunUntil(() => InProcessClient.Exists("SettingsPanel/AccountRow/Logout"), "the settings' account row");
         var scenes = client.LoadedScenes.Count;
-        Lua("Account.Logout(); return true");
+        client.StepFrames(10);
+        client.Tap("SettingsPanel/AccountRow/Logout");
         client.RunUntil(() => BootedAgain(client, scenes) && State() == "loggedOut", "the first panel after the logout");
         Assert.Equal(["StepScene", "LogoScene", "GameScene"], client.LoadedScenes.Skip(scenes));
         Assert.Equal(("loggedOut", loggedOut), (State(), Label("AccountPanel/Welcome")));
@@ -71,6 +76,34 @@ public sealed class AccountFlowTests(BootServersFixture fixture)
         Assert.NotEqual(uid, switched.Uid);
         Assert.Equal(switched.Uid, GuestOf(guestFile).Uid);
         Assert.True(File.Exists(Path.Combine(client.PersistentFolder, "sdk", "guests", uid + ".json")));
+
+        // A switch from inside the game (the SDK's answer ends it) lands on the next guest's first panel too.
+        client.Tap("AccountPanel/Enter");
+        client.RunUntil(() => true.Equals(Lua("GameNet.loggedIn")), "the town's game login after the switch");
+        client.StepFrames(10);
+        client.Tap("TownPanel/Settings");
+        client.RunUntil(() => InProcessClient.Exists("SettingsPanel/AccountRow/Switch"), "the settings' account row");
+        scenes = client.LoadedScenes.Count;
+        client.StepFrames(10);
+        client.Tap("SettingsPanel/AccountRow/Switch");
+        client.RunUntil(() => BootedAgain(client, scenes) && State() == "loggedIn", "the first panel after the switch in the game");
+        Assert.DoesNotContain(Session().Uid, new[] { uid, switched.Uid });
+    }
+
+    [Fact]
+    public void AnSdkThatDoesNotAnswer_LeavesTheLoginButtonToThePlayer_AndItsLateAnswerStillLands()
+    {
+        fixture.Servers.Servers.ScenarioName = "normal";
+        using var client = new InProcessClient(fixture, new BootOptions { ChannelId = 134, AcceptTerms = true },
+            settings => settings with { DesktopSdk = settings.DesktopSdk with { LoginDelaySeconds = 11 } });
+        client.RunUntil(() => InProcessClient.QueryBox is not null, "update query");
+        client.Tap(InProcessClient.PageLayout + "/QueryBox/BTN_Confirm");
+        client.RunUntil(() => client.AtFirstPanel && State() == "waiting", "the first panel waiting for the SDK");
+
+        client.RunUntil(() => State() == "noAnswer", "the login's patience running out");
+        Assert.Equal(("登录没有回应，点击“登录”重试", "登录"), (Label("AccountPanel/Welcome"), Label("AccountPanel/Enter/Label")));
+        client.RunUntil(() => State() == "loggedIn", "the late answer");
+        Assert.Equal("进入游戏", Label("AccountPanel/Enter/Label"));
     }
 
     private static bool BootedAgain(InProcessClient client, int scenesBefore) =>

@@ -32,5 +32,12 @@ public sealed class ShareDishTests(BootServersFixture fixture)
 
         client.RunUntil(() => Label("ShareDishPanel/Text") == shown, "the outcome on screen");
         client.RunUntil(() => !InProcessClient.Exists("ShareDishPanel"), "the outcome's end", maxFrames: 400);
+
+        // The next share leaves the earlier capture in the album only.
+        Run("Shared = nil; ShareDish.Share('蛋炒饭', function(r) Shared = r end)");
+        client.RunUntil(() => Eval("Shared") is not null, "the second share's outcome");
+        Assert.NotEqual(file, Eval("Shared.file"));
+        Assert.False(File.Exists(Path.Combine(client.PersistentFolder, file)));
+        Assert.True(File.Exists(Path.Combine(client.PersistentFolder, "album", file)));
     }
 }

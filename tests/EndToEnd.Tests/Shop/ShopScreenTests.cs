@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.Json;
-using Quorvel.App.Boot;
 using Quorvel.EndToEnd.Tests.Boot;
 using Quorvel.EndToEnd.Tests.Town;
 using Quorvel.Engine.Scenes;
@@ -30,7 +29,8 @@ public sealed class ShopScreenTests(BootServersFixture fixture)
         Assert.Equal(("6", $"拥有 {tomatoes}"), (Label(Grid + "Item0/Buy/Price"), Label(Grid + "Item0/Owned")));
 
         client.Tap(Grid + "Item0/Buy");
-        client.RunUntil(() => Label(Grid + "Item0/Owned") == $"拥有 {tomatoes + 3}", "the bought pack on its card");
+        // The server pushes the player's state before it answers the buy: the card and the status line may change a frame apart.
+        client.RunUntil(() => Label(Grid + "Item0/Owned") == $"拥有 {tomatoes + 3}" && Label("ShopPanel/Status") != "", "the bought pack on its card and the answer");
         Assert.Equal((94.0, "买到了 番茄 ×3"), (Number("Player.coins"), Label("ShopPanel/Status")));
         var session = fixture.Servers.Servers.Game.Sessions.Single(s => s.Uid == uid);
         Assert.Equal((94L, tomatoes + 3), (session.Player!.Coins, session.Player.Inventory["tomato"]));
@@ -45,7 +45,7 @@ public sealed class ShopScreenTests(BootServersFixture fixture)
         Assert.Equal((5L, tomatoes + 3), (session.Player.Coins, session.Player.Inventory["tomato"]));
         Assert.Equal($"拥有 {tomatoes + 3}", Label(Grid + "Item0/Owned"));
 
-        // Dragged to its end, the grid recycles its cards down to beef, locked until level 3.
+        // Dragged to its end, the grid recycles its cards down to beef, locked until level 4.
         var pointer = new Pointer(client.Host, client.Step);
         for (var drag = 0; drag < 4; drag++)
         {
@@ -53,7 +53,7 @@ public sealed class ShopScreenTests(BootServersFixture fixture)
         }
         client.RunUntil(() => Shown("beef_3") is not null, "the last row on a recycled card");
         var beef = Shown("beef_3")!;
-        Assert.Equal(("3级", false), (Label(beef + "/Lock/Level"), InProcessClient.Exists(beef + "/Buy")));
+        Assert.Equal(("4级", false), (Label(beef + "/Lock/Level"), InProcessClient.Exists(beef + "/Buy")));
 
         var shop = client.Object("ShopPanel");
         client.Tap("ShopPanel/Close");
@@ -98,19 +98,7 @@ public sealed class ShopScreenTests(BootServersFixture fixture)
         }
     }
 
-    private InProcessClient EnterTown(int channel, string uid, string? persistent = null)
-    {
-        fixture.Servers.Servers.ScenarioName = "normal";
-        var client = new InProcessClient(fixture, new BootOptions { ChannelId = channel, AcceptTerms = true }, persistentFolder: persistent);
-        // A first start is offered the content update; a start on its folder again has it already.
-        client.RunUntil(() => InProcessClient.QueryBox is not null || client.AtFirstPanel, "update query or first panel");
-        if (InProcessClient.QueryBox is not null) client.Tap(InProcessClient.PageLayout + "/QueryBox/BTN_Confirm");
-        client.RunUntil(() => client.AtFirstPanel, "first panel");
-        TownLogin.SignIn(client, fixture.Servers.Servers, uid, "Mei");
-        client.Tap("AccountPanel/Enter");
-        client.RunUntil(() => true.Equals(Lua("GameNet.loggedIn")), "the login");
-        return client;
-    }
+    private InProcessClient EnterTown(int channel, string uid, string? persistent = null) => TownLogin.EnterTown(fixture, channel, uid, persistent);
 
     private static void OpenStore(InProcessClient client)
     {
@@ -118,7 +106,7 @@ public sealed class ShopScreenTests(BootServersFixture fixture)
         client.RunUntil(() => InProcessClient.Exists("ShopPanel/Gems"), "the shop");
         client.StepFrames(10);
         client.Tap("ShopPanel/Gems");
-        client.RunUntil(() => Label("StorePanel/List/Grid/Product0/Gems") == "ジェム 60 個", "the gem products");
+        client.RunUntil(() => Label("StorePanel/List/Grid/Product0/Gems") == "60 ジェム", "the gem products");
     }
 
     // The path of the card now showing the catalogue entry itemId, or null.

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Quorvel.App.Boot;
 using Quorvel.DevServer.Hosting;
 using Quorvel.EndToEnd.Tests.Boot;
 using Quorvel.Formats.Accounts;
@@ -23,6 +24,25 @@ internal static class TownLogin
         var login = JsonSerializer.Serialize(new { uid, name, loginTime = LoginTime, token });
         Thirdparty.SetLoginData(login);
         client.RunUntil(() => uid.Equals(Eval("AccountSession and AccountSession.uid")), "the session of " + uid);
+    }
+
+    /// <summary>
+    /// Boots a client (on <paramref name="persistent"/>, an earlier run's folder, when given), takes the
+    /// content update when it is offered, signs in as <paramref name="uid"/> and enters the town, which
+    /// is logged in to the game server when this returns.
+    /// </summary>
+    public static InProcessClient EnterTown(BootServersFixture fixture, int channel, string uid, string? persistent = null)
+    {
+        fixture.Servers.Servers.ScenarioName = "normal";
+        var client = new InProcessClient(fixture, new BootOptions { ChannelId = channel, AcceptTerms = true }, persistentFolder: persistent);
+        // A first start is offered the content update; a start on its folder again has it already.
+        client.RunUntil(() => InProcessClient.QueryBox is not null || client.AtFirstPanel, "update query or first panel");
+        if (InProcessClient.QueryBox is not null) client.Tap(InProcessClient.PageLayout + "/QueryBox/BTN_Confirm");
+        client.RunUntil(() => client.AtFirstPanel, "first panel");
+        SignIn(client, fixture.Servers.Servers, uid, "Mei");
+        client.Tap("AccountPanel/Enter");
+        client.RunUntil(() => true.Equals(Eval("GameNet.loggedIn")), "the login");
+        return client;
     }
 
     /// <summary>The server's greeting as the town shows it in the edition of <paramref name="channel"/>.</summary>

@@ -1,6 +1,9 @@
+using System.Numerics;
 using Quorvel.App.Boot;
 using Quorvel.EndToEnd.Tests.Boot;
+using Quorvel.Engine.Backends;
 using Quorvel.Engine.Scenes;
+using Quorvel.UI.Core;
 using Quorvel.UI.Widgets;
 using Stravane;
 
@@ -43,6 +46,15 @@ public sealed class TownScreenTests(BootServersFixture fixture)
         client.RunUntil(() => Label("TopBarPanel/Coins/Value") == "150", "the pushed coins");
         Assert.Equal("7|2|30 / 200", TopBar());
         Assert.Equal(0.15f, client.Object("TopBarPanel/Experience/Fill").GetComponent<UIAtlasSprite>()!.FillAmount, 3);
+
+        // A drag along the street scrolls it through the town camera, never past the town's ends.
+        var street = client.Object("TownPanel/Panel/Town").Transform;
+        DragBy(client, "TownPanel/Panel/DragRoot", new Vector2(-200, 0), steps: 5);
+        Assert.InRange(street.LocalPosition.X, -1080f, -20f);
+        DragBy(client, "TownPanel/Panel/DragRoot", new Vector2(-2000, 0), steps: 10);
+        Assert.Equal(-1080f, street.LocalPosition.X, 1f);
+        DragBy(client, "TownPanel/Panel/DragRoot", new Vector2(0, 300), steps: 5);
+        Assert.Equal(-1080f, street.LocalPosition.X, 1f);
 
         // The shop opens over the town and closes back to it, the top bar over both (buying is the shop tests' part).
         client.Tap("TownPanel/Shop");
@@ -89,4 +101,34 @@ public sealed class TownScreenTests(BootServersFixture fixture)
 
     private static object? Lua(string expression) =>
         AppFacade.Instance.GetManager<LuaManager>(ManagerName.Lua)!.Lua!.DoString("return " + expression)[0];
+
+    // Press on a widget's centre, move by an offset in screen pixels in steps and release.
+    private static void DragBy(InProcessClient client, string from, Vector2 offset, int steps)
+    {
+        var start = ScreenCentre(client, from);
+        DragBetween(client, start, start + offset, steps);
+    }
+
+    private static void DragBetween(InProcessClient client, Vector2 start, Vector2 end, int steps)
+    {
+        var input = (HeadlessInput)client.Host.Backends.Input;
+        input.MovePointer(start);
+        input.SetButton(PointerButton.Left, true);
+        client.Step();
+        for (var i = 1; i <= steps; i++)
+        {
+            input.MovePointer(Vector2.Lerp(start, end, i / (float)steps));
+            client.Step();
+        }
+        input.SetButton(PointerButton.Left, false);
+        client.Step();
+    }
+
+    private static Vector2 ScreenCentre(InProcessClient client, string path)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        client.Object(path).GetComponent<UIWidget>()!.GetWorldCorners(corners);
+        var centre = (corners[0] + corners[2]) / 2;
+        return new Vector2(centre.X, centre.Y) + UISystem.Of(client.Host).ScreenSize / 2;
+    }
 }

@@ -33,14 +33,19 @@ public sealed class TownWindowTests(ITestOutputHelper output) : IDisposable
         Assert.Matches("quorvel: town status \"欢迎来到厨房，Guest[0-9a-f]{6}！\"", log);
         Assert.Contains("quorvel: screen tour done", log);
         Assert.Single(Directory.GetFiles(shots, "*-screen-blocks.png"));
+        // The shop's first card shows the tomato and the gem store's first card its gem, both from the shop's atlas.
+        var tomato = Screenshot.Load(Assert.Single(Directory.GetFiles(shots, "*-screen-shop.png")))[58, 180];
+        Assert.True(tomato.Red > 180 && tomato.Green < 100 && tomato.Blue < 100, $"the shop's first card shows {tomato}, not a tomato");
+        var gem = Screenshot.Load(Assert.Single(Directory.GetFiles(shots, "*-screen-store.png")))[75, 195];
+        Assert.True(gem.Blue > 150 && gem.Red > 90 && gem.Green < gem.Red, $"the gem store's first card shows {gem}, not a gem");
         var shot = Assert.Single(Directory.GetFiles(shots, "*-town.png"));
         output.WriteLine("screenshot: " + SaveArtefact(shot));
         var image = Screenshot.Load(shot);
 
         // The panel is laid out at half size: the status line (light ink, far wider than the
-        // placeholder it replaced) sits at y 189..211.
+        // placeholder it replaced; how wide depends on the guest's random name) sits at y 189..211.
         var (left, right) = InkExtent(image, 188, 212, c => Screenshot.Luminance(c) > 150);
-        Assert.True(right - left > 180, $"status ink spans {left}..{right}");
+        Assert.True(right - left > 120, $"status ink spans {left}..{right}");
         // The top bar runs across the top, its gold rule at y 43..45 from edge to edge.
         var (ruleLeft, ruleRight) = InkExtent(image, 43, 46, c => c.Red > 180 && c.Green > 110 && c.Blue < 110);
         Assert.True(ruleLeft <= 2 && ruleRight >= Width - 3, $"top bar rule spans {ruleLeft}..{ruleRight}");

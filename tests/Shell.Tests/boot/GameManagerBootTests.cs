@@ -57,7 +57,7 @@ public sealed class GameManagerBootTests : IAsyncLifetime
         _boot.Start();
         _boot.RunUntil(() => _boot.Game.CurrentState == GameManager.ResourceState.WaitUpdateQuery, "the update query");
 
-        Assert.True(update.RemoteBytes is > 0 and < 100_000, $"{update.RemoteBytes} bytes");
+        Assert.True(update.RemoteBytes is > 0 and < 400_000, $"{update.RemoteBytes} bytes");
         // The offer is the download in megabytes with two decimals (at least 0.01); the Lua bundle grows with the content.
         var megabytes = MathF.Max(0.01f, MathF.Round(update.RemoteBytes / 1024f / 1024f, 2));
         Assert.Equal([megabytes.ToString(System.Globalization.CultureInfo.InvariantCulture)], _boot.Messages.TextsOf(NotiConst.UPDATE_QUERY));

@@ -91,7 +91,8 @@ public sealed class GameServerTests : IDisposable
         var result = await AskAsync<LoginResult>(harness, Login("chef-7", name: "Mei"));
         Assert.Equal((ResultCode.ResultOk, "", LoginTime + 5_000), (result.Result, result.TextKey, result.ServerTime));
         Assert.Equal((100L, 0L, 1, 0, 100, "Mei"), (result.State.Coins, result.State.Gems, result.State.Level, result.State.Experience, result.State.ExperienceToNext, result.State.Name));
-        Assert.Equal(["omelette"], result.State.UnlockedRecipes);
+        // The features' own starting recipes come first, then what this test added.
+        Assert.Equal("omelette", result.State.UnlockedRecipes[^1]);
         var greeting = await NextAsync<NoticePush>(harness);
         Assert.Equal(("server.welcome", "Mei"), (greeting.TextKey, greeting.Args.Single()));
         Assert.Equal(("chef-7", "jp"), (session.Uid, session.Language));
@@ -168,6 +169,13 @@ public sealed class GameServerTests : IDisposable
         await other.GetStream().WriteAsync(MessageFrame.Frame(Message(Login("chef-7")).ToBytes()));
 
         Assert.Equal(Protocal.Disconnect, (await first.NextEventAsync()).Code);
+        // The second login is answered (its player saved first), so nothing writes in the folder after the test.
+        var header = new byte[MessageFrame.HeaderBytes];
+        using var wait = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+        await other.GetStream().ReadExactlyAsync(header, wait.Token);
+        var payload = new byte[MessageFrame.PayloadLength(header)];
+        await other.GetStream().ReadExactlyAsync(payload, wait.Token);
+        Assert.Equal(ResultCode.ResultOk, LoginResult.Parser.ParseFrom(payload.AsSpan(2)).Result);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Quorvel.DevServer.Game.Account;
+using Quorvel.DevServer.Game.Kitchen;
 using Quorvel.DevServer.Game.Shop;
 using Quorvel.DevServer.Game.Store;
 
@@ -12,6 +13,7 @@ public static class GameFeatures
     {
         AccountFeature.Register(router, server);
         TestMessagesFeature.Register(router, server);
+        KitchenFeature.Register(router, server);
         ShopFeature.Register(router, server);
         StoreFeature.Register(router, server);
     }

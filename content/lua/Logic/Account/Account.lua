@@ -11,6 +11,7 @@
 -- Account.state is one of:
 --   "none"       the channel has no SDK account; the game logs in without one
 --   "waiting"    the SDK was asked for a login and has not answered
+--   "noAnswer"   still no answer after LOGIN_PATIENCE_SECONDS: the player may ask again (a late answer still lands)
 --   "loggedIn"   AccountSession holds the account
 --   "cancelled", "failed"  the last login did not land (Account.lastReason says why); Account.Login() retries
 --   "loggedOut"  the player logged out; the next login waits for the player
@@ -20,6 +21,8 @@ local cjson = require "cjson.safe"
 local LOGGED_OUT_KEY = "Quorvel_AccountLoggedOut"
 -- The desktop account page's switch (any SDK answers a switch with "OnSwitchAccount").
 local SWITCH_LOGIN = "switch"
+-- The SDK sets no time limit on its answer; the player is offered to ask again after this long.
+local LOGIN_PATIENCE_SECONDS = 10
 
 -- Loaded again (a live reload), the module keeps the running account: its state, listeners and watcher.
 local reloaded = Account ~= nil
@@ -82,6 +85,10 @@ end
 --- Reads the SDK's login text once a frame and follows its changes.
 function Account.Watch()
     if Account.leaving then return end
+    if Account.state == "waiting" and Time.UnscaledTime - (Account.askedAt or 0) >= LOGIN_PATIENCE_SECONDS then
+        Account.switching = false
+        setState("noAnswer")
+    end
     local text = Thirdparty.PlayerDataToCheck or ""
     if text == Account.seenText then return end
     Account.seenText = text
@@ -145,6 +152,7 @@ end
 
 --- Asks the SDK for a login (also the retry after a cancel or a failure).
 function Account.Login()
+    Account.askedAt = Time.UnscaledTime
     setState("waiting")
     Thirdparty.LoginGame()
 end
@@ -169,6 +177,7 @@ end
 function Account.Switch()
     Preferences.DeleteKey(LOGGED_OUT_KEY)
     Account.switching = true
+    Account.askedAt = Time.UnscaledTime
     setState("waiting")
     Thirdparty.LoginGame(SWITCH_LOGIN)
 end

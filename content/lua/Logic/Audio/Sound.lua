@@ -47,8 +47,14 @@ local function withClip(address, use)
         waiting[#waiting + 1] = use
         return
     end
+    local resources = Stravane.LuaHelper.GetResManager()
+    if resources == nil or manager() == nil then
+        -- A world without the managers (a script test of another screen) plays nothing.
+        warnOnce("no resource or sound manager: sounds are off")
+        return
+    end
     Sound.loading[address] = { use }
-    Stravane.LuaHelper.GetResManager():LoadSoundAsync(address, function(loaded)
+    resources:LoadSoundAsync(address, function(loaded)
         local callers = Sound.loading[address]
         Sound.loading[address] = nil
         if loaded == nil then
@@ -84,7 +90,7 @@ local function follow()
     local name = Sound.track
     local address = name and MUSIC[name]
     if address == nil or not Sound.MusicOn() then
-        manager():PlayBacksound("", false)
+        if manager() ~= nil then manager():PlayBacksound("", false) end
         Sound.playing = nil
         return
     end

@@ -6,20 +6,12 @@ require "Logic/Locale"
 require "Logic/Audio/Sound"
 require "Logic/ScreenTour"
 require "Logic/Shop/IngredientNames"
-require "Logic/Net/ServerTexts"
+require "Logic/Shop/ShopScreen"
 local TEXTS = require "Logic/Shop/ShopTexts"
 
 Shop = Shop or {}
-Shop.atlas = "UI/Atlas/Shop"
 Shop.items = Shop.items or {}
 Shop.status = Shop.status or ""
-
---- The text of a refused or lost request: its text key (or result code) in the edition's language.
-function Shop.RefusalText(answer)
-    local key = answer.text_key
-    if key == nil or key == "" then key = answer.result end
-    return ServerTexts.Text(key)
-end
 
 local function show(text)
     Shop.status = text
@@ -29,14 +21,9 @@ end
 --- Opens the shop; onClosed (optional) runs after its close button closed it.
 function Shop.Open(onClosed)
     Shop.onClosed = onClosed
-    Stravane.LuaHelper.GetResManager():PreloadAltas(Shop.atlas, function(atlas)
-        if not atlas then
-            Log.Error("Shop: the atlas \"" .. Shop.atlas .. "\" did not load")
-        end
-        Stravane.LuaHelper.GetPanelManager():CreatePanel("Shop", function(panel)
-            Shop.panel = panel
-            Shop.Refresh()
-        end)
+    ShopScreen.Open("Shop", function(panel)
+        Shop.panel = panel
+        Shop.Refresh()
     end)
 end
 
@@ -48,7 +35,7 @@ function Shop.Refresh()
             Shop.items = answer.items or {}
             show("")
         else
-            show(Shop.RefusalText(answer))
+            show(ShopScreen.RefusalText(answer))
         end
         ShopPanel.ShowItems(Shop.items)
     end)
@@ -72,7 +59,7 @@ function Shop.Buy(itemId, onDone)
             end
             Sound.Effect("coin")
         else
-            show(Shop.RefusalText(answer))
+            show(ShopScreen.RefusalText(answer))
             Sound.Effect("fail")
         end
         if onDone ~= nil then onDone(answer) end
@@ -82,9 +69,7 @@ end
 --- Closes the shop panel and returns to whoever opened it.
 function Shop.Close()
     ShopPanel.Release()
-    if Shop.panel ~= nil and not Shop.panel.IsDestroyed then
-        Stravane.LuaManager.DestroyWithObject(Shop.panel)
-    end
+    ShopScreen.Close(Shop.panel)
     Shop.panel = nil
     local onClosed = Shop.onClosed
     Shop.onClosed = nil

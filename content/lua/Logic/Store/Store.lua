@@ -7,23 +7,16 @@ require "Logic/Locale"
 require "Logic/Audio/Sound"
 require "Logic/ScreenTour"
 require "Logic/Store/StorePurchases"
-require "Logic/Net/ServerTexts"
+require "Logic/Shop/ShopScreen"
 local TEXTS = require "Logic/Store/StoreTexts"
 
 Store = Store or {}
-Store.atlas = "UI/Atlas/Shop"
 Store.products = Store.products or {}
 Store.status = Store.status or ""
 
 local function show(text)
     Store.status = text
     StorePanel.ShowStatus(text)
-end
-
-local function refusal(answer)
-    local key = answer.text_key
-    if key == nil or key == "" then key = answer.result end
-    return ServerTexts.Text(key)
 end
 
 -- What a purchase's outcome says on the screen (StorePurchases reports it, open or not).
@@ -36,7 +29,7 @@ local function onOutcome(outcome)
         show(Locale.Text(TEXTS, kind))
         Sound.Effect("fail")
     else
-        show(refusal(details))
+        show(ShopScreen.RefusalText(details))
         Sound.Effect("fail")
     end
 end
@@ -45,14 +38,9 @@ StorePurchases.onOutcome = onOutcome
 --- Opens the gem store; onClosed (optional) runs after its close button closed it.
 function Store.Open(onClosed)
     Store.onClosed = onClosed
-    Stravane.LuaHelper.GetResManager():PreloadAltas(Store.atlas, function(atlas)
-        if not atlas then
-            Log.Error("Store: the atlas \"" .. Store.atlas .. "\" did not load")
-        end
-        Stravane.LuaHelper.GetPanelManager():CreatePanel("Store", function(panel)
-            Store.panel = panel
-            Store.Refresh()
-        end)
+    ShopScreen.Open("Store", function(panel)
+        Store.panel = panel
+        Store.Refresh()
     end)
 end
 
@@ -64,7 +52,7 @@ function Store.Refresh()
             Store.products = answer.products or {}
             show("")
         else
-            show(refusal(answer))
+            show(ShopScreen.RefusalText(answer))
         end
         StorePanel.ShowProducts(Store.products)
     end)
@@ -79,9 +67,7 @@ end
 --- Closes the store panel and returns to whoever opened it.
 function Store.Close()
     StorePanel.Release()
-    if Store.panel ~= nil and not Store.panel.IsDestroyed then
-        Stravane.LuaManager.DestroyWithObject(Store.panel)
-    end
+    ShopScreen.Close(Store.panel)
     Store.panel = nil
     local onClosed = Store.onClosed
     Store.onClosed = nil

@@ -10,14 +10,16 @@
 local cjson = require "cjson.safe"
 require "Logic/Net/GameNet"
 
--- Loaded again (a live reload), the module replaces its login listener instead of adding a second.
+-- Loaded again (a live reload), the module replaces its login listener instead of adding a second,
+-- and keeps the screen that listens to its outcomes and what happened so far.
 local earlier = StorePurchases
 if earlier ~= nil and earlier.Restore ~= nil then GameNet.Off("LoggedIn", earlier.Restore) end
 
 StorePurchases = {
     delivering = {},   -- order number -> true while its delivery waits for the server
     history = {},      -- order numbers the store listed as undelivered since the last check
-    outcomes = {},     -- every outcome reported, for the game and its tests
+    outcomes = earlier and earlier.outcomes or {},  -- every outcome reported, for the game and its tests
+    onOutcome = earlier and earlier.onOutcome,      -- the store screen's handler (Logic/Store/Store)
 }
 
 IAPManager = IAPManager or {}

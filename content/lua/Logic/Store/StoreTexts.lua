@@ -27,7 +27,7 @@ return {
         undelivered = "没有连上游戏服务器，钻石会在下次登录时到账",
     },
     jp = {
-        gems = "ジェム %d 個",
+        gems = "%d ジェム",
         loading = "商品を読み込み中…",
         paying = "お支払い中…",
         credited = "ジェム %d 個を受け取りました",

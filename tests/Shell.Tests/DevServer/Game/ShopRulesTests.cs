@@ -1,3 +1,5 @@
+using Quorvel.DevServer.Game.Kitchen;
+using Quorvel.DevServer.Game.Players;
 using Quorvel.DevServer.Game.Protocol;
 using Quorvel.DevServer.Game.Shop;
 
@@ -43,17 +45,20 @@ public sealed class ShopRulesTests
     }
 
     [Fact]
-    public void The_shipped_catalogue_sells_every_ingredient_and_a_new_player_can_afford_the_basics()
+    public void The_shipped_catalogue_sells_every_ingredient_of_each_recipe_from_the_level_that_unlocks_the_recipe()
     {
         var catalogue = ShopCatalogue.LoadShipped();
-        string[] ingredients = ["tomato", "egg", "rice", "noodle", "fish", "shrimp", "beef", "lettuce", "cheese", "onion"];
-        Assert.Equal(ingredients.Order(), catalogue.Items.Select(i => i.Ingredient).Distinct().Order());
-        Assert.Contains(catalogue.Items, i => i.LevelNeeded <= 1 && i.Price <= 100);
+        var missing = KitchenBook.LoadDefault().Recipes
+            .SelectMany(r => r.Ingredients.Select(i => (Recipe: r.Id, r.Level, Ingredient: i)))
+            .Where(need => !catalogue.Items.Any(item => item.Ingredient == need.Ingredient && item.LevelNeeded <= need.Level && item.Price <= PlayerLevels.StartCoins))
+            .ToList();
+        Assert.Empty(missing);
+        Assert.Equal(KitchenBook.Ingredients.Order(), catalogue.Items.Select(i => i.Ingredient).Distinct().Order());
     }
 
     [Theory]
     [InlineData("""{ "items": [ { "id": "a", "ingredient": "tomato", "price": 1, "pack": 1 }, { "id": "a", "ingredient": "egg", "price": 1, "pack": 1 } ] }""", "listed twice")]
-    [InlineData("""{ "items": [ { "id": "a", "ingredient": "Tomato", "price": 1, "pack": 1 } ] }""", "lower-case word")]
+    [InlineData("""{ "items": [ { "id": "a", "ingredient": "caviar", "price": 1, "pack": 1 } ] }""", "not one of the kitchen's ingredients")]
     [InlineData("""{ "items": [ { "id": "a", "ingredient": "tomato", "price": 0, "pack": 1 } ] }""", "must be positive")]
     [InlineData("""{ "items": [ { "id": "a", "ingredient": "tomato", "price": 1, "pack": 1, "cost": 3 } ] }""", "cost")]
     [InlineData("""{ "goods": [] }""", "goods")]

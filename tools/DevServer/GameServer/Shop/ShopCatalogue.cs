@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Quorvel.DevServer.Game.Kitchen;
 using Quorvel.DevServer.Game.Protocol;
 
 namespace Quorvel.DevServer.Game.Shop;
@@ -7,8 +8,8 @@ namespace Quorvel.DevServer.Game.Shop;
 /// <summary>
 /// What the shop sells: packs of ingredients for coins, some from a level on. Read from
 /// "shop_catalogue.json" beside this code (copied to the output); an entry that could not be sold
-/// sensibly (no id, a repeated id, an ingredient that is not a lower-case word, a price or pack
-/// that is not positive, a negative level) stops the server at start, naming it.
+/// sensibly (no id, a repeated id, an ingredient the kitchen does not know, a price or pack that is
+/// not positive, a negative level) stops the server at start, naming it.
 /// </summary>
 public sealed class ShopCatalogue
 {
@@ -73,9 +74,9 @@ public sealed class ShopCatalogue
     private static void Check(ShopItem item)
     {
         if (item.ItemId.Length == 0) throw new InvalidDataException("a shop item has no id");
-        if (item.Ingredient.Length == 0 || !item.Ingredient.All(char.IsAsciiLetterLower))
+        if (!KitchenBook.Ingredients.Contains(item.Ingredient))
         {
-            throw new InvalidDataException($"shop item \"{item.ItemId}\": the ingredient \"{item.Ingredient}\" is not a lower-case word");
+            throw new InvalidDataException($"shop item \"{item.ItemId}\": \"{item.Ingredient}\" is not one of the kitchen's ingredients");
         }
         if (item.Price <= 0 || item.PackSize <= 0 || item.LevelNeeded < 0)
         {

@@ -1,0 +1,157 @@
+using Microsoft.Extensions.Time.Testing;
+using Quorvel.ContentBuilder.Building;
+using Quorvel.DevServer.Game;
+using Quorvel.DevServer.Game.Kitchen;
+using Quorvel.Engine.Scenes;
+using Quorvel.Formats.Accounts;
+using Quorvel.Shell.Tests.Net;
+using Stravane;
+
+namespace Quorvel.Shell.Tests.DevServer.Kitchen;
+
+/// <summary>
+/// The kitchen's script (Logic/Kitchen) in the Lua manager's runtime against the dev game server,
+/// tapping as a player would: the serves the server refuses reach the player as its translated text.
+/// The server's clock is a fake one the test moves; the script's is its own frame time, moved apart
+/// from it where a case needs the two to disagree.
+/// </summary>
+public sealed class KitchenScriptTests : IDisposable
+{
+    private const string Key = "kitchen-script-key";
+    private static readonly Lazy<byte[]> s_descriptors = new(() =>
+        ProtoDescriptorSet.Compile(new ContentSource(Path.Combine(LuaScripts.ContentLua, "..")), "proto"));
+
+    private readonly TestWorld _world = new();
+    private readonly FakeTimeProvider _clock = new(KitchenFixtures.Start);
+    private readonly GameServer _server = new(new GameServerOptions { AccountSigningKey = Key });
+    private readonly KitchenBook _book = KitchenBook.LoadDefault();
+    private readonly SceneObject _host;
+    private readonly Quorvel.Lua.LuaState _lua;
+
+    public KitchenScriptTests()
+    {
+        while (NetworkManager.TryTakeEvent(out _))
+        {
+        }
+        _server.Clock = _clock;
+        _server.Start();
+        foreach (var file in Directory.GetFiles(Path.Combine(LuaScripts.ContentLua, "runtime"), "*.lua"))
+        {
+            Cache("runtime/" + Path.GetFileNameWithoutExtension(file));
+        }
+        foreach (var file in Directory.GetFiles(Path.Combine(LuaScripts.ContentLua, "Logic", "Kitchen"), "*.lua"))
+        {
+            Cache("Logic/Kitchen/" + Path.GetFileNameWithoutExtension(file));
+        }
+        foreach (var module in new[] { "Logic/Locale", "Logic/Player", "Logic/ScreenTour", "Logic/Net/Protocol", "Logic/Net/GameNet", "Logic/Net/Network", "Logic/Net/ServerTexts" })
+        {
+            Cache(module);
+        }
+
+        _host = new SceneObject(Facade.HostObjectName);
+        var facade = AppFacade.Instance;
+        facade.RegisterCommand(NotiConst.DISPATCH_MESSAGE, typeof(SocketCommand));
+        facade.AddManager<LuaManager>(ManagerName.Lua);
+        facade.AddManager<NetworkManager>(ManagerName.Network);
+        var manager = facade.GetManager<NetworkManager>(ManagerName.Network)!;
+        _lua = facade.GetManager<LuaManager>(ManagerName.Lua)!.Lua!;
+        _lua.Start();
+        _lua.DoString("""
+            function UseNetManager(m)
+                Stravane.LuaHelper = Stravane.LuaHelper or { GetNetManager = function() return m end }
+            end
+            """);
+        _lua.CallFunction("UseNetManager", manager);
+        _lua.DoString("""
+            require "Logic/Net/Network"
+            Locale.Language = function() return "jp" end
+            function LoadProtocol(bytes) assert(require("Logic/Net/Protocol").Load(bytes)) end
+            require "Logic/Kitchen/Kitchen"
+            """);
+        _lua.CallFunction("LoadProtocol", s_descriptors.Value);
+        manager.OnInit();
+    }
+
+    public void Dispose()
+    {
+        EngineObject.Destroy(_host);
+        _world.Step();
+        _server.Dispose();
+        _world.Dispose();
+    }
+
+    public static TheoryData<string, double, string> RefusedServes => new()
+    {
+        // The dish the customer did not order, served once ready on both clocks: refused, and it stays.
+        { "another dish", 0, "このお客さんはその料理を注文していません" },
+        // Ready on the client, burnt by the server's clock: refused, and the dish is thrown away.
+        { "the ordered dish", 40_000, "遅すぎました。お客さんは帰ってしまいました" },
+        { "the ordered dish", -1, "料理が焦げてしまいました" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedServes))]
+    public async Task A_serve_the_server_refuses_tells_the_player_why(string dish, double serverLateMs, string message)
+    {
+        await LogInAndOpenAsync();
+        _clock.Advance(TimeSpan.FromMilliseconds(_book.FirstArrivalMs));
+        await StepUntilAsync("Kitchen.model.seats[1] ~= nil");
+        var ordered = (string)Lua("Kitchen.model.seats[1].recipe")!;
+        var cooked = dish == "another dish" ? _book.UnlockedAt(1).First(r => r.Id != ordered) : _book.Find(ordered)!;
+
+        // The player puts the recipe's ingredients in the bowl and taps the first stove.
+        foreach (var ingredient in cooked.Ingredients)
+        {
+            _lua.DoString($"Kitchen.TapIngredient('{ingredient}')");
+        }
+        _lua.DoString("Kitchen.TapStation(1)");
+        await StepUntilAsync("Kitchen.model.stations[1] ~= nil");
+
+        // Both clocks reach the dish's ready time; the server's may run on past its burn or the customer's patience.
+        var lateMs = serverLateMs < 0 ? cooked.HoldMs : serverLateMs;
+        _lua.DoString($"Kitchen.model:Update({cooked.CookMs})");
+        _clock.Advance(TimeSpan.FromMilliseconds(cooked.CookMs + lateMs));
+        _lua.DoString("Kitchen.TapStation(1)");
+        Assert.Equal(1.0, Lua("Kitchen.model.selected"));
+        _lua.DoString("Kitchen.TapSeat(1)");
+        await StepUntilAsync("#Kitchen.answers >= 4");
+
+        Assert.Equal(message, Lua("Kitchen.message"));
+        var player = _server.Sessions.Single().Player!;
+        Assert.Equal(0, player.OrdersServed);
+        // A refused dish nobody ordered stays on its stove; a burnt one is gone on both sides.
+        var stays = dish == "another dish";
+        Assert.Equal(stays || serverLateMs > 0, (bool)Lua("Kitchen.model.stations[1] ~= nil")!);
+    }
+
+    private async Task LogInAndOpenAsync()
+    {
+        _lua.DoString($"GameNet.Connect('127.0.0.1', {_server.Port}, {{ uid = 'cook', loginTime = 9, token = '{DesktopSignature.SignLogin(Key, "cook", 9)}', name = 'Mei' }})");
+        await StepUntilAsync("GameNet.loggedIn");
+        _lua.DoString("Kitchen.Begin(nil); Kitchen.LoadMenu()");
+        await StepUntilAsync("Kitchen.model.round ~= nil");
+    }
+
+    private static void Cache(string module)
+    {
+        var source = File.ReadAllBytes(Path.Combine(LuaScripts.ContentLua, module + ".lua"));
+        LuaLoader.luaDatas[LuaLoader.KeyOf(module)] = Util.CompressGZip(source);
+    }
+
+    private object? Lua(string expression)
+    {
+        var value = _lua.DoString("return " + expression)[0];
+        return value is int or long ? Convert.ToDouble(value, System.Globalization.CultureInfo.InvariantCulture) : value;
+    }
+
+    private async Task StepUntilAsync(string condition)
+    {
+        var deadline = Environment.TickCount64 + 10_000;
+        while (!(bool)_lua.DoString("return " + condition)[0]!)
+        {
+            Assert.True(Environment.TickCount64 < deadline, "timed out waiting for " + condition + "; kitchen says: " + _lua.DoString("return Kitchen.message")[0]);
+            await Task.Delay(2);
+            _world.Step();
+        }
+    }
+}
