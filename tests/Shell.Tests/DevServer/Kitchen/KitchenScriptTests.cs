@@ -124,6 +124,24 @@ public sealed class KitchenScriptTests : IDisposable
         Assert.Equal(stays || serverLateMs > 0, (bool)Lua("Kitchen.model.stations[1] ~= nil")!);
     }
 
+    [Fact]
+    public async Task A_dish_burnt_on_the_stove_is_thrown_away_by_a_tap_freeing_the_stove_on_both_sides()
+    {
+        await LogInAndOpenAsync();
+        var recipe = _book.UnlockedAt(1).First();
+        _lua.DoString($"Kitchen.model:FillBowl('{recipe.Id}'); Kitchen.TapStation(2)");
+        await StepUntilAsync("Kitchen.model.stations[2] ~= nil");
+        _lua.DoString($"Kitchen.model:Update({recipe.CookMs + recipe.HoldMs})");
+        Assert.Equal("burnt", Lua("require('Logic/Kitchen/KitchenModel').Phase(Kitchen.model.stations[2])"));
+
+        _lua.DoString("Kitchen.TapStation(2)");
+        await StepUntilAsync("Kitchen.model.stations[2] == nil");
+        Assert.Equal(["KitchenDiscardResult", "RESULT_OK"], new[] { Lua("Kitchen.answers[#Kitchen.answers].name"), Lua("Kitchen.answers[#Kitchen.answers].result") });
+        // The stove takes the next dish at once.
+        _lua.DoString($"Kitchen.model:FillBowl('{recipe.Id}'); Kitchen.TapStation(2)");
+        await StepUntilAsync("Kitchen.model.stations[2] ~= nil");
+    }
+
     private async Task LogInAndOpenAsync()
     {
         _lua.DoString($"GameNet.Connect('127.0.0.1', {_server.Port}, {{ uid = 'cook', loginTime = 9, token = '{DesktopSignature.SignLogin(Key, "cook", 9)}', name = 'Mei' }})");
