@@ -8,8 +8,9 @@
 require "Logic/Net/GameNet"
 require "Logic/Net/ServerTexts"
 require "Logic/Locale"
--- Loaded with the town, so the store's undelivered orders are fetched after every login.
-require "Logic/Store/StorePurchases"
+-- Loaded with the town, so the store's undelivered orders are fetched after every login and
+-- what becomes of them is said.
+require "Logic/Store/Store"
 require "Logic/TopBar"
 require "Logic/Audio/Sound"
 require "Logic/TownCtrl"

@@ -87,7 +87,8 @@ public sealed class ShopScreenTests(BootServersFixture fixture)
 
             using (var client = EnterTown(106, uid, persistent))
             {
-                client.RunUntil(() => Number("Player.gems") == 380, "the restored order's gems");
+                client.RunUntil(() => Number("Player.gems") == 380 && Label("TownPanel/Notice") == "前回受け取れなかったジェム 320 個を受け取りました",
+                    "the restored order's gems, said on the town's notice line");
                 client.RunUntil(() => PendingOrders(persistent).Count == 0, "the restored order consumed");
                 Assert.Equal(380L, fixture.Servers.Servers.Game.Sessions.Single(s => s.Uid == uid).Player!.Gems);
             }

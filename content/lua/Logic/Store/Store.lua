@@ -23,7 +23,10 @@ end
 local function onOutcome(outcome)
     local kind, details = outcome.kind, outcome.details
     if kind == "credited" or kind == "restored" then
-        show(Locale.Text(TEXTS, kind, details.gems_credited or 0))
+        local line = Locale.Text(TEXTS, kind, details.gems_credited or 0)
+        show(line)
+        -- An order restored after the login is credited while the player is in the town: say it there.
+        if Store.panel == nil and TownPanel ~= nil and TownPanel.ShowNotice ~= nil then TownPanel.ShowNotice(line) end
         Sound.Effect("coin")
     elseif kind == "cancelled" or kind == "failed" or kind == "unreadable" or kind == "undelivered" then
         show(Locale.Text(TEXTS, kind))
