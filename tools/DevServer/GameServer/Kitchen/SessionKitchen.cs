@@ -134,7 +134,14 @@ internal sealed class SessionKitchen(GameSession session, KitchenBook book, Rand
         }
         var clock = session.Server.Clock;
         var wait = due - clock.GetUtcNow();
-        _timer = clock.CreateTimer(_ => _ = OnDueAsync(), null, wait > TimeSpan.Zero ? wait : TimeSpan.Zero, Timeout.InfiniteTimeSpan);
+        if (wait <= TimeSpan.Zero)
+        {
+            // Already due (the clock moved on while the answer went out): play it now, after this turn
+            // of the gate, rather than trust a timer of no wait to fire on every clock.
+            _ = Task.Run(OnDueAsync);
+            return;
+        }
+        _timer = clock.CreateTimer(_ => _ = OnDueAsync(), null, wait, Timeout.InfiniteTimeSpan);
     }
 
     private async Task OnDueAsync()
