@@ -147,6 +147,32 @@ public sealed class GameNetScriptTests : IDisposable
     }
 
     [Fact]
+    public void A_descriptor_set_whose_id_enum_names_no_message_is_refused_saying_which_value()
+    {
+        var folder = Directory.CreateTempSubdirectory("quorvel-proto-ids-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(folder, "proto"));
+            File.WriteAllText(Path.Combine(folder, "proto", "typo.proto"), """
+                syntax = "proto3";
+                package quorvel.game;
+                enum TypoMessageId { TYPO_MESSAGE_ID_UNSPECIFIED = 0; PING_REQEST = 1950; }
+                message PingRequest {}
+                """);
+            var bytes = ProtoDescriptorSet.Compile(new ContentSource(folder), "proto");
+            _lua.DoString("function TryProtocol(bytes) return require('Logic/Net/Protocol').Load(bytes) end");
+            var answer = _lua.CallFunction("TryProtocol", bytes);
+            Assert.Equal([false, "TypoMessageId.PING_REQEST names no message"], answer);
+            // The map loaded before stays in use.
+            Assert.Equal(1001.0, Lua("require('Logic/Net/Protocol').idOf.LoginRequest"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_connection_that_never_comes_is_given_up_after_five_seconds()
     {
         // No address: the client logs "host invalid" on this thread and, like a refused connection, queues no event.
