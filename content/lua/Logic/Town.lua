@@ -2,9 +2,8 @@
 -- with the account layer's login (AccountSession); "Status" shows the conversation (connecting,
 -- the server's greeting, a lost connection, a refused login) and "Notice" the server's pushes.
 -- A drag on the street scrolls it through the town camera (Logic/TownCtrl).
--- Its buttons open the game's screens (each module's X.Open(onClosed); a module not there yet
--- says it is coming); "Reconnect" shows after a lost connection, "Back" (to the account panel)
--- when there is no login to use.
+-- Its buttons open the game's screens (each module's X.Open(onClosed)); "Reconnect" shows after
+-- a lost connection, "Back" (to the account panel) when there is no login to use.
 require "Logic/Net/GameNet"
 require "Logic/Net/ServerTexts"
 require "Logic/Locale"
@@ -26,7 +25,6 @@ local TEXTS = {
         noAccount = "尚未登录账号，请返回账号页面登录",
         unreachable = "无法连接游戏服务器，请点击“重新连接”",
         disconnected = "与游戏服务器的连接已断开，请点击“重新连接”",
-        coming = "即将推出，敬请期待",
     },
     jp = {
         connecting = "ゲームサーバーに接続中…",
@@ -35,7 +33,6 @@ local TEXTS = {
         noAccount = "アカウントにログインしていません。アカウント画面に戻ってください",
         unreachable = "ゲームサーバーに接続できません。「再接続」をタップしてください",
         disconnected = "ゲームサーバーとの接続が切れました。「再接続」をタップしてください",
-        coming = "近日公開",
     },
 }
 
@@ -122,34 +119,24 @@ local function effect(name)
     Sound.Effect(name)
 end
 
---- A click that opens a screen by its module's global table (required from the first of
---- moduleNames that loads), or says it is coming when no such module is there (yet).
-local function opener(tableName, moduleNames, fallback)
+--- A click that opens a game screen, X.Open(onClosed) of the module's global table; the module
+--- loads on the first tap, so a screen that fails to load leaves the town as it was.
+local function opener(moduleName, tableName)
     return function()
         effect("click")
-        for _, moduleName in ipairs(moduleNames) do
-            if _G[tableName] ~= nil then break end
-            pcall(require, moduleName)
-        end
-        local screen = _G[tableName]
-        if screen ~= nil and screen.Open ~= nil then
-            screen.Open(function() end)
-        elseif fallback ~= nil then
-            fallback()
-        else
-            TownPanel.ShowNotice(text("coming"))
-        end
+        require(moduleName)
+        _G[tableName].Open(function() end)
     end
 end
 
 function TownPanel.Awake(go)
     TownPanel.go = go
     local behaviour = Stravane.LuaBehaviour.Of(go)
-    behaviour:AddClick(child("Kitchen"), opener("Kitchen", { "Logic/Kitchen/Kitchen" }))
-    behaviour:AddClick(child("Shop"), opener("Shop", { "Logic/Shop/Shop" }))
-    behaviour:AddClick(child("Store"), opener("Store", { "Logic/Store/Store" }))
-    behaviour:AddClick(child("NoticeBoard"), opener("NoticeBoard", { "Logic/Notice/NoticeBoard", "Logic/Notice/Notice" }))
-    behaviour:AddClick(child("Settings"), opener("SettingsPanel", { "Logic/Settings/SettingsPanel", "Logic/Settings/Settings" }))
+    behaviour:AddClick(child("Kitchen"), opener("Logic/Kitchen/Kitchen", "Kitchen"))
+    behaviour:AddClick(child("Shop"), opener("Logic/Shop/Shop", "Shop"))
+    behaviour:AddClick(child("Store"), opener("Logic/Store/Store", "Store"))
+    behaviour:AddClick(child("NoticeBoard"), opener("Logic/Notice/NoticeBoard", "NoticeBoard"))
+    behaviour:AddClick(child("Settings"), opener("Logic/Settings/SettingsPanel", "SettingsPanel"))
     behaviour:AddClick(Stravane.Util.Child(go, "Blocks"), function() effect("click"); require "Logic/BlocksDemo"; BlocksDemo.Open() end)
     behaviour:AddClick(child("Reconnect"), TownPanel.OnReconnect)
     behaviour:AddClick(child("Back"), TownPanel.OnBack)
