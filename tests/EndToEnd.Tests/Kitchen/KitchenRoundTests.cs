@@ -19,9 +19,9 @@ public sealed class KitchenRoundTests(BootServersFixture fixture)
 {
     [Theory]
     // A served dish says so, or that it was the special (which pays double).
-    [InlineData(134, "上菜成功！|特价菜！", "营业结束", "上菜 1")]
-    [InlineData(106, "お出ししました！|おすすめ料理！", "閉店", "提供 1")]
-    public void A_round_is_played_by_taps_a_dish_served_pays_and_the_result_leads_back_to_the_town(int channel, string served, string title, string servedLine)
+    [InlineData(134, "上菜成功！|特价菜！", "营业结束", "上菜 1", "Again")]
+    [InlineData(106, "お出ししました！|おすすめ料理！", "閉店", "提供 1", "Town")]
+    public void A_round_is_played_by_taps_a_dish_served_pays_and_the_result_leads_to_another_round_or_the_town(int channel, string served, string title, string servedLine, string leaveBy)
     {
         var game = fixture.Servers.Servers.Game;
         var clock = new FakeTimeProvider(DateTimeOffset.UtcNow);
@@ -68,7 +68,18 @@ public sealed class KitchenRoundTests(BootServersFixture fixture)
             Assert.NotEqual(shareLabel, Label("RoundResultPanel/Share/Label"));
             Assert.NotEmpty(Directory.GetFiles(Path.Combine(client.PersistentFolder, "album")));
 
-            client.Tap("RoundResultPanel/Town");
+            if (leaveBy == "Again")
+            {
+                // Another round starts in the same kitchen; its "Leave" goes back to the town.
+                client.Tap("RoundResultPanel/Again");
+                client.RunUntil(() => 2.0.Equals(Lua("Kitchen.rounds")) && !InProcessClient.Exists("RoundResultPanel"), "the second round");
+                Assert.Equal(0.0, Lua("Kitchen.model.round.served"));
+                client.Tap("KitchenPanel/Leave");
+            }
+            else
+            {
+                client.Tap("RoundResultPanel/Town");
+            }
             client.RunUntil(() => !InProcessClient.Exists("KitchenPanel") && !InProcessClient.Exists("RoundResultPanel"), "back in the town");
             Assert.True(client.Object("TownPanel").ActiveInHierarchy);
         }
