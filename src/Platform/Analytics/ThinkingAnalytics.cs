@@ -108,7 +108,9 @@ public static class ThinkingAnalytics
             ["#uuid"] = Guid.NewGuid().ToString(),
             ["properties"] = props,
         });
-        _ = session.Sender.FlushAsync();
+        // The send starts on the thread pool: its first part (the request's building and the HTTP
+        // client's first-use costs) would otherwise run on the caller's thread, the main loop's.
+        _ = Task.Run(session.Sender.FlushAsync);
     }
 
     /// <summary>Sends what is queued now; false when something stays queued.</summary>

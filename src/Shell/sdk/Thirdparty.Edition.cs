@@ -1,15 +1,15 @@
-using System.Collections.Frozen;
-
 public sealed partial class Thirdparty
 {
-    private static readonly FrozenSet<int> s_thirdPartyAccountChannels =
-        FrozenSet.ToFrozenSet([3, 4, 5, 7, 8, 11, 12, 13, 14, 15, 16, 17, 18, 19, 21, 25, 26, 32, 34, 101, 102, 103, 105, 106, 134]);
+    // Plain arrays and a dictionary: the lists are short, and the frozen collections' first use (their
+    // analysis and generic code compiled on the main thread) cost 15–25 ms of the startup page's first frame.
+    private static readonly int[] s_thirdPartyAccountChannels =
+        [3, 4, 5, 7, 8, 11, 12, 13, 14, 15, 16, 17, 18, 19, 21, 25, 26, 32, 34, 101, 102, 103, 105, 106, 134];
 
-    private static readonly FrozenSet<int> s_loginAfterUpdateChannels =
-        FrozenSet.ToFrozenSet([3, 4, 7, 13, 17, 18, 19, 21, 25, 26, 32, 34, 101, 102, 103, 105, 106, 134]);
+    private static readonly int[] s_loginAfterUpdateChannels =
+        [3, 4, 7, 13, 17, 18, 19, 21, 25, 26, 32, 34, 101, 102, 103, 105, 106, 134];
 
-    // The account SDK's channel numbers and the game's channel ids; any other number is 37.
-    private static readonly FrozenDictionary<int, int> s_realChannelIds = new Dictionary<int, int>
+    // The account SDK's channel numbers and the game's channel ids; any other number is 37. Only read.
+    private static readonly Dictionary<int, int> s_realChannelIds = new()
     {
         [101] = 3,
         [102] = 7,
@@ -26,7 +26,7 @@ public sealed partial class Thirdparty
         [310] = 8,
         [399] = 26,
         [101001] = 146,
-    }.ToFrozenDictionary();
+    };
 
     private const int UnmappedChannelId = 37;
     private const int JapanChannelId = 106;
@@ -54,10 +54,10 @@ public sealed partial class Thirdparty
     public static int GetRealChannelID(int gaiaChannelId) =>
         s_realChannelIds.GetValueOrDefault(gaiaChannelId, UnmappedChannelId);
 
-    private static bool InChannelList(FrozenSet<int> channels)
+    private static bool InChannelList(int[] channels)
     {
         var channel = AppConfig.ChannelID;
         if (channel == JapanOnlyThirdPartyChannelId) return !IsInChinaServer();
-        return channels.Contains(channel);
+        return Array.IndexOf(channels, channel) >= 0;
     }
 }
