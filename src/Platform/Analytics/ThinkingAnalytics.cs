@@ -108,9 +108,7 @@ public static class ThinkingAnalytics
             ["#uuid"] = Guid.NewGuid().ToString(),
             ["properties"] = props,
         });
-        // The send starts on the thread pool: its first part (the request's building and the HTTP
-        // client's first-use costs) would otherwise run on the caller's thread, the main loop's.
-        _ = Task.Run(session.Sender.FlushAsync);
+        _ = session.Sender.FlushAsync();
     }
 
     /// <summary>Sends what is queued now; false when something stays queued.</summary>
