@@ -13,7 +13,8 @@ namespace Quorvel.EndToEnd.Tests.Game;
 /// sees, through the real boot, the desktop account and store layers, the content's scripts and
 /// the embedded game server (whose clock the test moves): a new guest logs in, takes three orders,
 /// cooks and serves two, serves the third with a dish that burnt on the stove while the round
-/// went on, buys an ingredient and gems, and after a restart of the client finds the same balance.
+/// went on, buys an ingredient and gems, and after a restart of the client finds the same balance;
+/// in both editions.
 /// </summary>
 [Collection(BootFlowCollection.Name)]
 public sealed class WholeGameTests(BootServersFixture fixture) : IDisposable
@@ -26,14 +27,16 @@ public sealed class WholeGameTests(BootServersFixture fixture) : IDisposable
         Directory.Delete(_persistent, recursive: true);
     }
 
-    [Fact]
-    public void A_guest_plays_a_round_shops_buys_gems_and_finds_the_same_balance_after_a_restart()
+    [Theory]
+    [InlineData(134, "番茄", "买到了 番茄 ×3", "60 钻石已到账")]
+    [InlineData(106, "トマト", "トマト ×3 を買いました", "ジェム 60 個を受け取りました")]
+    public void A_guest_plays_a_round_shops_buys_gems_and_finds_the_same_balance_after_a_restart(int channel, string tomato, string bought, string credited)
     {
         var game = fixture.Servers.Servers.Game;
         var book = KitchenBook.LoadDefault();
         string uid;
         string balance;
-        using (var client = Start())
+        using (var client = Start(channel))
         {
             uid = (string)Lua("AccountSession.uid")!;
             Assert.True(File.Exists(Path.Combine(_persistent, "sdk", "guest_account.json")), "the guest account file");
@@ -85,33 +88,33 @@ public sealed class WholeGameTests(BootServersFixture fixture) : IDisposable
             var coins = Number("Player.coins");
             var tomatoes = Number("Player.inventory.tomato or 0");
             client.Tap("TownPanel/Shop");
-            client.RunUntil(() => Label("ShopPanel/List/Grid/Item0/Name") == "番茄", "the shop's catalogue");
+            client.RunUntil(() => Label("ShopPanel/List/Grid/Item0/Name") == tomato, "the shop's catalogue");
             client.Tap("ShopPanel/List/Grid/Item0/Buy");
-            client.RunUntil(() => Number("Player.inventory.tomato or 0") == tomatoes + 3 && Label("ShopPanel/Status") == "买到了 番茄 ×3", "three tomatoes bought");
+            client.RunUntil(() => Number("Player.inventory.tomato or 0") == tomatoes + 3 && Label("ShopPanel/Status") == bought, "three tomatoes bought");
             Assert.Equal(coins - 6, Number("Player.coins"));
             client.StepFrames(10);
             client.Tap("ShopPanel/Gems");
             client.RunUntil(() => InProcessClient.Exists("StorePanel/List/Grid/Product0/Buy"), "the gem store");
             client.StepFrames(10);
             client.Tap("StorePanel/List/Grid/Product0/Buy");
-            client.RunUntil(() => Label("StorePanel/Status") == "60 钻石已到账" && Label("TopBarPanel/Gems/Value") == "60", "the gems credited and on the top bar");
+            client.RunUntil(() => Label("StorePanel/Status") == credited && Label("TopBarPanel/Gems/Value") == "60", "the gems credited and on the top bar");
             client.RunUntil(() => Label("TopBarPanel/Coins/Value") == (coins - 6).ToString(System.Globalization.CultureInfo.InvariantCulture), "the coins on the top bar");
             balance = Balance();
             Assert.StartsWith($"{coins - 6}|60|", balance, StringComparison.Ordinal);
         }
 
         // The client starts again on its folder: the same guest, the same balance, from the server.
-        using (var client = Start())
+        using (var client = Start(channel))
         {
             Assert.Equal(uid, Lua("AccountSession.uid"));
             client.RunUntil(() => Balance() == balance, "the balance as it was left: " + balance);
         }
     }
 
-    private InProcessClient Start()
+    private InProcessClient Start(int channel)
     {
         fixture.Servers.Servers.ScenarioName = "normal";
-        var client = new InProcessClient(fixture, new BootOptions { ChannelId = 134, AcceptTerms = true }, persistentFolder: _persistent);
+        var client = new InProcessClient(fixture, new BootOptions { ChannelId = channel, AcceptTerms = true }, persistentFolder: _persistent);
         client.RunUntil(() => InProcessClient.QueryBox is not null || client.AtFirstPanel, "update query or first panel");
         if (InProcessClient.QueryBox is not null) client.Tap(InProcessClient.PageLayout + "/QueryBox/BTN_Confirm");
         client.RunUntil(() => client.AtFirstPanel && "loggedIn".Equals(Lua("Account.state")), "the guest's login on the account panel");

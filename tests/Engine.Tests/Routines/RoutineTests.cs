@@ -3,6 +3,7 @@ using Quorvel.Engine.Backends;
 using Quorvel.Engine.Hosting;
 using Quorvel.Engine.Routines;
 using Quorvel.Engine.Scenes;
+using Quorvel.Testing;
 
 namespace Quorvel.Engine.Tests.Routines;
 
@@ -252,15 +253,6 @@ public sealed class RoutineTests : IDisposable
         }
         Steps(5);
 
-        // The runtime itself may allocate once while it recompiles hot methods, so take the
-        // best of a few rounds: an allocation made by every frame shows up in all of them.
-        var least = long.MaxValue;
-        for (var round = 0; round < 5 && least > 0; round++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            Steps(100);
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, least);
+        Assert.Equal(0, Allocations.Least(() => Steps(100)));
     }
 }

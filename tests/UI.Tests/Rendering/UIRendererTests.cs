@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvel.Engine.Backends;
+using Quorvel.Testing;
 using Quorvel.UI.Core;
 using Quorvel.UI.Rendering;
 using Quorvel.UI.Text;
@@ -55,12 +56,13 @@ public class UIRendererTests
         renderer.Render(world.UI);
         renderer.Render(world.UI);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 10; i++)
+        Assert.Equal(0, Allocations.Least(() =>
         {
-            renderer.Render(world.UI);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 10; i++)
+            {
+                renderer.Render(world.UI);
+            }
+        }));
     }
 
     [Fact]

@@ -17,6 +17,7 @@ public sealed class GameServer : IDisposable
 {
     private readonly Action<string> _log;
     private readonly ConcurrentDictionary<int, GameSession> _sessions = new();
+    private readonly ConcurrentDictionary<int, Task> _running = new();
     private readonly CancellationTokenSource _stop = new();
     private TcpListener? _listener;
     private Task _acceptLoop = Task.CompletedTask;
@@ -140,6 +141,17 @@ public sealed class GameServer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Stops, then waits (at most <paramref name="timeout"/>) until every session has finished the
+    /// message it was handling, so a save under way is on disk when this returns.
+    /// </summary>
+    public async Task StopAsync(TimeSpan timeout)
+    {
+        Stop();
+        var running = Task.WhenAll(_running.Values);
+        await Task.WhenAny(running, Task.Delay(timeout)).ConfigureAwait(false);
+    }
+
     /// <inheritdoc />
     public void Dispose()
     {
@@ -169,7 +181,7 @@ public sealed class GameServer : IDisposable
             }
             var session = new GameSession(this, Interlocked.Increment(ref _nextSessionId), client, SplitSeed);
             _sessions[session.Id] = session;
-            _ = RunSessionAsync(session, stop);
+            _running[session.Id] = RunSessionAsync(session, stop);
         }
     }
 
@@ -190,6 +202,8 @@ public sealed class GameServer : IDisposable
 
     private async Task RunSessionAsync(GameSession session, CancellationToken stop)
     {
+        // On from here asynchronously, so the accept loop lists the task before its end can unlist it.
+        await Task.Yield();
         try
         {
             SessionStarted?.Invoke(session);
@@ -198,6 +212,7 @@ public sealed class GameServer : IDisposable
         finally
         {
             _sessions.TryRemove(session.Id, out _);
+            _running.TryRemove(session.Id, out _);
             session.Close();
         }
     }

@@ -140,6 +140,8 @@ public sealed partial class DevServers : IAsyncDisposable
             await service.DisposeAsync().ConfigureAwait(false);
         }
         _services.Clear();
+        // A session's save under way is finished before the servers are gone.
+        await Game.StopAsync(TimeSpan.FromSeconds(5)).ConfigureAwait(false);
         Game.Dispose();
         Certificates.ServerCertificate.Dispose();
     }
