@@ -1,6 +1,5 @@
 using Quorvel.ContentBuilder.Building;
 using Quorvel.DevServer.Game;
-using Quorvel.Engine.Scenes;
 using Quorvel.Formats.Accounts;
 using Stravane;
 
@@ -13,74 +12,25 @@ namespace Quorvel.Shell.Tests.Net;
 public sealed class GameNetScriptTests : IDisposable
 {
     private const string Key = "script-test-key";
-    private static readonly Lazy<byte[]> s_descriptors = new(() =>
-        ProtoDescriptorSet.Compile(new ContentSource(Path.Combine(LuaScripts.ContentLua, "..")), "proto"));
 
-    private readonly TestWorld _world = new();
-    private readonly GameServer _server = new(new GameServerOptions { AccountSigningKey = Key });
-    private readonly SceneObject _host;
+    private readonly ScriptNetWorld _net = new(Key, ["Logic/Locale", "Logic/Player", "Logic/Net/Protocol", "Logic/Net/GameNet", "Logic/Net/Network"], """
+        Events, Pushes, Changes = {}, {}, 0
+        for _, name in ipairs({ "Connected", "LoggedIn", "LoginFailed", "Disconnected", "ConnectFailed" }) do
+            GameNet.On(name, function() Events[#Events + 1] = name end)
+        end
+        GameNet.On("NoticePush", function(m) Pushes[#Pushes + 1] = m.text_key .. ":" .. table.concat(m.args, ",") end)
+        Player.AddListener(function(p) Changes = Changes + 1 end)
+        """);
+    private readonly TestWorld _world;
+    private readonly GameServer _server;
     private readonly Quorvel.Lua.LuaState _lua;
-    private readonly NetworkManager _manager;
 
     public GameNetScriptTests()
     {
-        while (NetworkManager.TryTakeEvent(out _))
-        {
-        }
-        _server.Start();
-        foreach (var file in Directory.GetFiles(Path.Combine(LuaScripts.ContentLua, "runtime"), "*.lua"))
-        {
-            Cache("runtime/" + Path.GetFileNameWithoutExtension(file));
-        }
-        foreach (var module in new[] { "Logic/Locale", "Logic/Player", "Logic/Net/Protocol", "Logic/Net/GameNet", "Logic/Net/Network" })
-        {
-            Cache(module);
-        }
-
-        _host = new SceneObject(Facade.HostObjectName);
-        var facade = AppFacade.Instance;
-        facade.RegisterCommand(NotiConst.DISPATCH_MESSAGE, typeof(SocketCommand));
-        facade.AddManager<LuaManager>(ManagerName.Lua);
-        facade.AddManager<NetworkManager>(ManagerName.Network);
-        _manager = facade.GetManager<NetworkManager>(ManagerName.Network)!;
-        _lua = facade.GetManager<LuaManager>(ManagerName.Lua)!.Lua!;
-        _lua.Start();
-
-        // The manager lookup the script-visible helper will provide, and the edition.
-        _lua.DoString("""
-            function UseNetManager(m)
-                Stravane.LuaHelper = Stravane.LuaHelper or { GetNetManager = function() return m end }
-            end
-            """);
-        _lua.CallFunction("UseNetManager", _manager);
-        _lua.DoString("""
-            require "Logic/Net/Network"
-            Locale.Language = function() return "jp" end
-            function LoadProtocol(bytes) assert(require("Logic/Net/Protocol").Load(bytes)) end
-            Events, Pushes, Changes = {}, {}, 0
-            for _, name in ipairs({ "Connected", "LoggedIn", "LoginFailed", "Disconnected", "ConnectFailed" }) do
-                GameNet.On(name, function() Events[#Events + 1] = name end)
-            end
-            GameNet.On("NoticePush", function(m) Pushes[#Pushes + 1] = m.text_key .. ":" .. table.concat(m.args, ",") end)
-            Player.AddListener(function(p) Changes = Changes + 1 end)
-            """);
-        _lua.CallFunction("LoadProtocol", s_descriptors.Value);
-        _manager.OnInit();
+        (_world, _server, _lua) = (_net.World, _net.Server, _net.Lua);
     }
 
-    public void Dispose()
-    {
-        EngineObject.Destroy(_host);
-        _world.Step();
-        _server.Dispose();
-        _world.Dispose();
-    }
-
-    private static void Cache(string module)
-    {
-        var source = File.ReadAllBytes(Path.Combine(LuaScripts.ContentLua, module + ".lua"));
-        LuaLoader.luaDatas[LuaLoader.KeyOf(module)] = Util.CompressGZip(source);
-    }
+    public void Dispose() => _net.Dispose();
 
     private void Connect(string uid, string token) =>
         _lua.DoString($"GameNet.Connect('127.0.0.1', {_server.Port}, {{ uid = '{uid}', loginTime = 77, token = '{token}', name = 'Mei' }})");
@@ -189,20 +139,7 @@ public sealed class GameNetScriptTests : IDisposable
         Assert.Equal([false, "ConnectFailed", "net.unreachable"], new[] { Lua("GameNet.connecting"), Lua("table.concat(Events, ' ')"), Lua("GameNet.lastFailure") });
     }
 
-    private object? Lua(string expression)
-    {
-        var value = _lua.DoString("return " + expression)[0];
-        return value is int or long ? Convert.ToDouble(value, System.Globalization.CultureInfo.InvariantCulture) : value;
-    }
+    private object? Lua(string expression) => _net.Eval(expression);
 
-    private async Task StepUntilAsync(string condition)
-    {
-        var deadline = Environment.TickCount64 + 10_000;
-        while (!(bool)_lua.DoString("return " + condition)[0]!)
-        {
-            Assert.True(Environment.TickCount64 < deadline, "timed out waiting for " + condition);
-            await Task.Delay(2);
-            _world.Step();
-        }
-    }
+    private Task StepUntilAsync(string condition) => _net.StepUntilAsync(condition);
 }

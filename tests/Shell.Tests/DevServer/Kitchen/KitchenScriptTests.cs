@@ -1,11 +1,8 @@
 using Microsoft.Extensions.Time.Testing;
-using Quorvel.ContentBuilder.Building;
 using Quorvel.DevServer.Game;
 using Quorvel.DevServer.Game.Kitchen;
-using Quorvel.Engine.Scenes;
 using Quorvel.Formats.Accounts;
 using Quorvel.Shell.Tests.Net;
-using Stravane;
 
 namespace Quorvel.Shell.Tests.DevServer.Kitchen;
 
@@ -18,67 +15,24 @@ namespace Quorvel.Shell.Tests.DevServer.Kitchen;
 public sealed class KitchenScriptTests : IDisposable
 {
     private const string Key = "kitchen-script-key";
-    private static readonly Lazy<byte[]> s_descriptors = new(() =>
-        ProtoDescriptorSet.Compile(new ContentSource(Path.Combine(LuaScripts.ContentLua, "..")), "proto"));
 
-    private readonly TestWorld _world = new();
     private readonly FakeTimeProvider _clock = new(KitchenFixtures.Start);
-    private readonly GameServer _server = new(new GameServerOptions { AccountSigningKey = Key });
     private readonly KitchenBook _book = KitchenBook.LoadDefault();
-    private readonly SceneObject _host;
+    private readonly ScriptNetWorld _net;
+    private readonly GameServer _server;
     private readonly Quorvel.Lua.LuaState _lua;
 
     public KitchenScriptTests()
     {
-        while (NetworkManager.TryTakeEvent(out _))
-        {
-        }
-        _server.Clock = _clock;
-        _server.Start();
-        foreach (var file in Directory.GetFiles(Path.Combine(LuaScripts.ContentLua, "runtime"), "*.lua"))
-        {
-            Cache("runtime/" + Path.GetFileNameWithoutExtension(file));
-        }
-        foreach (var file in Directory.GetFiles(Path.Combine(LuaScripts.ContentLua, "Logic", "Kitchen"), "*.lua"))
-        {
-            Cache("Logic/Kitchen/" + Path.GetFileNameWithoutExtension(file));
-        }
-        foreach (var module in new[] { "Logic/Locale", "Logic/Player", "Logic/ScreenTour", "Logic/Net/Protocol", "Logic/Net/GameNet", "Logic/Net/Network", "Logic/Net/ServerTexts" })
-        {
-            Cache(module);
-        }
-
-        _host = new SceneObject(Facade.HostObjectName);
-        var facade = AppFacade.Instance;
-        facade.RegisterCommand(NotiConst.DISPATCH_MESSAGE, typeof(SocketCommand));
-        facade.AddManager<LuaManager>(ManagerName.Lua);
-        facade.AddManager<NetworkManager>(ManagerName.Network);
-        var manager = facade.GetManager<NetworkManager>(ManagerName.Network)!;
-        _lua = facade.GetManager<LuaManager>(ManagerName.Lua)!.Lua!;
-        _lua.Start();
-        _lua.DoString("""
-            function UseNetManager(m)
-                Stravane.LuaHelper = Stravane.LuaHelper or { GetNetManager = function() return m end }
-            end
-            """);
-        _lua.CallFunction("UseNetManager", manager);
-        _lua.DoString("""
-            require "Logic/Net/Network"
-            Locale.Language = function() return "jp" end
-            function LoadProtocol(bytes) assert(require("Logic/Net/Protocol").Load(bytes)) end
-            require "Logic/Kitchen/Kitchen"
-            """);
-        _lua.CallFunction("LoadProtocol", s_descriptors.Value);
-        manager.OnInit();
+        var kitchen = Directory.GetFiles(Path.Combine(LuaScripts.ContentLua, "Logic", "Kitchen"), "*.lua")
+            .Select(file => "Logic/Kitchen/" + Path.GetFileNameWithoutExtension(file));
+        string[] modules = ["Logic/Locale", "Logic/Player", "Logic/ScreenTour", "Logic/Net/Protocol", "Logic/Net/GameNet", "Logic/Net/Network", "Logic/Net/ServerTexts"];
+        _net = new ScriptNetWorld(Key, kitchen.Concat(modules), """require "Logic/Kitchen/Kitchen" """, _clock,
+            () => "; kitchen says: " + _net!.Lua.DoString("return Kitchen.message")[0]);
+        (_server, _lua) = (_net.Server, _net.Lua);
     }
 
-    public void Dispose()
-    {
-        EngineObject.Destroy(_host);
-        _world.Step();
-        _server.Dispose();
-        _world.Dispose();
-    }
+    public void Dispose() => _net.Dispose();
 
     public static TheoryData<string, double, string> RefusedServes => new()
     {
@@ -150,26 +104,7 @@ public sealed class KitchenScriptTests : IDisposable
         await StepUntilAsync("Kitchen.model.round ~= nil");
     }
 
-    private static void Cache(string module)
-    {
-        var source = File.ReadAllBytes(Path.Combine(LuaScripts.ContentLua, module + ".lua"));
-        LuaLoader.luaDatas[LuaLoader.KeyOf(module)] = Util.CompressGZip(source);
-    }
+    private object? Lua(string expression) => _net.Eval(expression);
 
-    private object? Lua(string expression)
-    {
-        var value = _lua.DoString("return " + expression)[0];
-        return value is int or long ? Convert.ToDouble(value, System.Globalization.CultureInfo.InvariantCulture) : value;
-    }
-
-    private async Task StepUntilAsync(string condition)
-    {
-        var deadline = Environment.TickCount64 + 10_000;
-        while (!(bool)_lua.DoString("return " + condition)[0]!)
-        {
-            Assert.True(Environment.TickCount64 < deadline, "timed out waiting for " + condition + "; kitchen says: " + _lua.DoString("return Kitchen.message")[0]);
-            await Task.Delay(2);
-            _world.Step();
-        }
-    }
+    private Task StepUntilAsync(string condition) => _net.StepUntilAsync(condition);
 }
