@@ -2,13 +2,14 @@ using System.Security.Cryptography;
 using System.Text;
 using Google.Protobuf;
 using Quorvel.DevServer.Game.Protocol;
+using Quorvel.Engine.Storage;
 
 namespace Quorvel.DevServer.Game.Players;
 
 /// <summary>
-/// The players' saved states, one JSON file per account under the state folder, each written
-/// whole to a temporary file beside it and moved over the old one, so a crash leaves either the
-/// old state or the new, never half of one. Without a folder the states live in memory.
+/// The players' saved states, one JSON file per account under the state folder, each replaced
+/// whole with <see cref="AtomicFile"/>, so a crash leaves either the old state or the new, never
+/// half of one. Without a folder the states live in memory.
 /// </summary>
 public sealed class PlayerStore
 {
@@ -73,15 +74,7 @@ public sealed class PlayerStore
                 _memory[uid] = state.Clone();
                 return;
             }
-            Directory.CreateDirectory(_folder);
-            var path = PathOf(uid);
-            var temporary = path + ".tmp";
-            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                file.Write(Encoding.UTF8.GetBytes(s_formatter.Format(state)));
-                file.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: true);
+            AtomicFile.WriteAllText(PathOf(uid), s_formatter.Format(state));
         }
     }
 
