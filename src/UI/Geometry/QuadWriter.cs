@@ -46,4 +46,22 @@ public static class QuadWriter
         cols.Add(color);
         cols.Add(color);
     }
+
+    /// <summary>
+    /// Fills <paramref name="indices"/> (six a quad) with the two triangles of each quad written by
+    /// <see cref="Add{TColor}(List{Vector3}, List{Vector2}, List{TColor}, float, float, float, float, float, float, float, float, TColor)"/>,
+    /// the quads' vertices counting from <paramref name="firstVertex"/>; renderers draw this order as quads.
+    /// </summary>
+    public static void WriteIndices(Span<int> indices, int firstVertex)
+    {
+        for (int i = 0, v = firstVertex; i + 5 < indices.Length; i += 6, v += 4)
+        {
+            indices[i] = v;
+            indices[i + 1] = v + 1;
+            indices[i + 2] = v + 2;
+            indices[i + 3] = v + 2;
+            indices[i + 4] = v + 3;
+            indices[i + 5] = v;
+        }
+    }
 }

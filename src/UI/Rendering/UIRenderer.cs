@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Quorvel.Engine.Backends;
 using Quorvel.Engine.Mathematics;
 using Quorvel.UI.Core;
+using Quorvel.UI.Geometry;
 
 namespace Quorvel.UI.Rendering;
 
@@ -92,17 +93,7 @@ public sealed class UIRenderer
         world.CopyTo(_positions.Append(world.Length));
         CollectionsMarshal.AsSpan(geometry.Uvs)[..world.Length].CopyTo(_uvs.Append(world.Length));
         CollectionsMarshal.AsSpan(geometry.Cols)[..world.Length].CopyTo(_colors.Append(world.Length));
-        var indices = _indices.Append(world.Length / 4 * 6);
-        for (int q = 0, i = 0; q + 3 < world.Length; q += 4, i += 6)
-        {
-            var b = first + q;
-            indices[i] = b;
-            indices[i + 1] = b + 1;
-            indices[i + 2] = b + 2;
-            indices[i + 3] = b + 2;
-            indices[i + 4] = b + 3;
-            indices[i + 5] = b;
-        }
+        QuadWriter.WriteIndices(_indices.Append(world.Length / 4 * 6), first);
     }
 
     private void Flush(in Matrix4x4 toPixels, RectInt scissor)

@@ -71,25 +71,12 @@ public sealed class UIScreenText
         if (_verts.Count == 0 || _atlas.Pages.Count == 0) return;
         var texture = _textures.Get(_atlas.Pages[0]);
         var quads = _verts.Count / 4;
-        if (_indices.Length < quads * 6) _indices = QuadIndices(Math.Max(quads, _indices.Length / 3));
+        if (_indices.Length < quads * 6)
+        {
+            _indices = new int[Math.Max(quads, _indices.Length / 3) * 6];
+            QuadWriter.WriteIndices(_indices, 0);
+        }
         renderer.DrawTriangles(new TriangleBatch(texture, CollectionsMarshal.AsSpan(_verts), CollectionsMarshal.AsSpan(_uvs), CollectionsMarshal.AsSpan(_cols),
             _indices.AsSpan(0, quads * 6), Matrix4x4.Identity, default));
-    }
-
-    private static int[] QuadIndices(int quads)
-    {
-        var indices = new int[quads * 6];
-        for (var q = 0; q < quads; q++)
-        {
-            var v = q * 4;
-            // The order the UI writes its quads in, which renderers draw as quads.
-            indices[(q * 6) + 0] = v;
-            indices[(q * 6) + 1] = v + 1;
-            indices[(q * 6) + 2] = v + 2;
-            indices[(q * 6) + 3] = v + 2;
-            indices[(q * 6) + 4] = v + 3;
-            indices[(q * 6) + 5] = v;
-        }
-        return indices;
     }
 }
