@@ -41,6 +41,7 @@ function KitchenView.New(go, stations, seats)
         self.seats[i] = {
             root = find(go, path),
             waiting = find(go, path .. "/Waiting", "UILabel"),
+            waitingObject = find(go, path .. "/Waiting"),
             parts = { find(go, path .. "/Guest"), find(go, path .. "/Dish"), find(go, path .. "/Name"),
                 find(go, path .. "/Coin"), find(go, path .. "/Reward"), find(go, path .. "/Patience") },
             guest = find(go, path .. "/Guest", "UIAtlasSprite"),
@@ -125,7 +126,7 @@ function KitchenView:DrawSeat(index, customer)
     local present = customer ~= nil
     for _, part in ipairs(seat.parts) do self:Active(part, present) end
     self:Active(seat.specialMark, present and customer.special)
-    self:Active(seat.waiting.SceneObject, not present)
+    self:Active(seat.waitingObject, not present)
     if not present then
         self:Text(seat.waiting, KitchenTexts.Text("waitingCustomers"))
         return

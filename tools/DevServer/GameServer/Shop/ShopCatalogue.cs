@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.Json.Serialization;
 using Quorvel.DevServer.Game.Kitchen;
 using Quorvel.DevServer.Game.Protocol;
@@ -44,16 +43,7 @@ public sealed class ShopCatalogue
     /// <summary>Reads a catalogue file.</summary>
     public static ShopCatalogue Load(string path)
     {
-        CatalogueFile? file;
-        try
-        {
-            file = JsonSerializer.Deserialize<CatalogueFile>(File.ReadAllText(path), s_json);
-        }
-        catch (JsonException ex)
-        {
-            throw new InvalidDataException($"{path}: {ex.Message}", ex);
-        }
-        var entries = file?.Items ?? throw new InvalidDataException($"{path}: no \"items\"");
+        var entries = GameDataFile.Read<CatalogueFile>(path)?.Items ?? throw new InvalidDataException($"{path}: no \"items\"");
         try
         {
             return new ShopCatalogue([.. entries.Select(e => new ShopItem
@@ -83,12 +73,6 @@ public sealed class ShopCatalogue
             throw new InvalidDataException($"shop item \"{item.ItemId}\": price and pack must be positive, the level not negative");
         }
     }
-
-    private static readonly JsonSerializerOptions s_json = new()
-    {
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-    };
 
     private sealed record CatalogueFile([property: JsonPropertyName("items")] List<CatalogueEntry>? Items);
 

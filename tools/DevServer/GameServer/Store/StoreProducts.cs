@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.Json.Serialization;
 using Quorvel.DevServer.Game.Protocol;
 
@@ -54,23 +53,16 @@ public sealed class StoreProducts
     /// <summary>Reads a product file.</summary>
     public static StoreProducts Load(string path)
     {
+        var entries = GameDataFile.Read<ProductFile>(path)?.Products ?? throw new InvalidDataException($"{path}: no \"products\"");
         try
         {
-            var file = JsonSerializer.Deserialize<ProductFile>(File.ReadAllText(path), s_json);
-            var entries = file?.Products ?? throw new InvalidDataException("no \"products\"");
             return new StoreProducts([.. entries.Select(e => new GemProduct(e.Id ?? "", e.Gems, e.Price ?? []))]);
         }
-        catch (Exception ex) when (ex is JsonException or InvalidDataException)
+        catch (InvalidDataException ex)
         {
             throw new InvalidDataException($"{path}: {ex.Message}", ex);
         }
     }
-
-    private static readonly JsonSerializerOptions s_json = new()
-    {
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-    };
 
     private sealed record ProductFile([property: JsonPropertyName("products")] List<ProductEntry>? Products);
 
