@@ -6,6 +6,7 @@ One atlas is drawn at a time: start() clears a square canvas, the shape helpers 
 sprite list beside the script.
 """
 import json
+import math
 import struct
 import zlib
 
@@ -64,6 +65,11 @@ def vertical(top, bottom, h, alpha=255):
 
 def solid(colour):
     return lambda _u, _v: colour
+
+
+def disc(cx, cy, r):
+    """The points within r of (cx, cy)."""
+    return lambda u, v: math.hypot(u - cx, v - cy) <= r
 
 
 def extrude(x, y, w, h, by=2):

@@ -5,16 +5,12 @@ one cut gem.
 """
 import math
 
-from atlas_art import add, paint, solid, vertical
+from atlas_art import add, disc, paint, solid, vertical
 
 INGREDIENTS = ("tomato", "egg", "rice", "noodle", "fish", "shrimp", "beef", "lettuce", "cheese", "onion")
 
 OUTLINE = (86, 44, 28, 255)
 SHINE = (255, 255, 250, 150)
-
-
-def disc(cx, cy, r):
-    return lambda u, v: math.hypot(u - cx, v - cy) <= r
 
 
 def ellipse(cx, cy, rx, ry):

@@ -10,13 +10,9 @@ import math
 import sys
 
 sys.dont_write_bytecode = True
-from atlas_art import BUTTON_COLOURS, add, box, paint, rounded, save, solid, start, vertical  # noqa: E402
+from atlas_art import BUTTON_COLOURS, add, box, disc, paint, rounded, save, solid, start, vertical  # noqa: E402
 
 start(256)
-
-
-def disc(cx, cy, r):
-    return lambda u, v: math.hypot(u - cx, v - cy) <= r
 
 
 def switch(name, x, y, colour, knob_right):

@@ -12,13 +12,9 @@ import math
 import sys
 
 sys.dont_write_bytecode = True
-from atlas_art import add, box, paint, rounded, save, solid, start, vertical  # noqa: E402
+from atlas_art import add, box, disc, paint, rounded, save, solid, start, vertical  # noqa: E402
 
 start(512)
-
-
-def disc(cx, cy, r):
-    return lambda u, v: math.hypot(u - cx, v - cy) <= r
 
 
 def ellipse(cx, cy, rx, ry):

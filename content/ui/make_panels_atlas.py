@@ -13,13 +13,9 @@ import math
 import sys
 
 sys.dont_write_bytecode = True
-from atlas_art import add, box, button, frame, kitchen_backdrop, paint, ribbon, save, solid, start, vertical  # noqa: E402
+from atlas_art import add, box, button, disc, frame, kitchen_backdrop, paint, ribbon, save, solid, start, vertical  # noqa: E402
 
 start(1024)
-
-
-def disc(cx, cy, r):
-    return lambda u, v: math.hypot(u - cx, v - cy) <= r
 
 
 def stroke(ax, ay, bx, by, width):
