@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Quorvel.Engine.Mathematics;
+using Quorvel.Engine.Rendering;
 
 namespace Quorvel.Engine.Raylib;
 
@@ -41,9 +42,9 @@ internal readonly record struct FrameVertex(float X, float Y, float U, float V, 
 /// </summary>
 internal sealed class FrameRecording
 {
-    private FrameCommand[] _commands = new FrameCommand[64];
-    private FrameVertex[] _vertices = new FrameVertex[4096];
-    private ushort[] _indices = new ushort[6144];
+    private readonly GrowableBuffer<FrameCommand> _commands = new(64);
+    private readonly GrowableBuffer<FrameVertex> _vertices = new(4096);
+    private readonly GrowableBuffer<ushort> _indices = new(6144);
     private readonly List<string> _texts = [];
 
     /// <summary>Vertices one base vertex's 16-bit indices reach.</summary>
@@ -52,40 +53,33 @@ internal sealed class FrameRecording
     // The vertex the latest triangle command's indices count from.
     private int _baseVertex;
 
-    public int CommandCount { get; private set; }
+    public int CommandCount => _commands.Count;
 
-    public int VertexCount { get; private set; }
+    public int VertexCount => _vertices.Count;
 
-    public int IndexCount { get; private set; }
+    public int IndexCount => _indices.Count;
 
     /// <summary>Size of the screen, clear colour and texture generation the frame was drawn with.</summary>
     public (int Width, int Height, uint Clear, long Textures) Setting { get; set; }
 
-    public ReadOnlySpan<FrameCommand> Commands => _commands.AsSpan(0, CommandCount);
+    public ReadOnlySpan<FrameCommand> Commands => _commands.Span;
 
-    public ReadOnlySpan<FrameVertex> Vertices => _vertices.AsSpan(0, VertexCount);
+    public ReadOnlySpan<FrameVertex> Vertices => _vertices.Span;
 
-    public ReadOnlySpan<ushort> Indices => _indices.AsSpan(0, IndexCount);
+    public ReadOnlySpan<ushort> Indices => _indices.Span;
 
     public string Text(int index) => _texts[index];
 
     public void Reset()
     {
-        CommandCount = 0;
-        VertexCount = 0;
-        IndexCount = 0;
+        _commands.Clear();
+        _vertices.Clear();
+        _indices.Clear();
         _baseVertex = 0;
         _texts.Clear();
     }
 
-    public void Add(in FrameCommand command)
-    {
-        if (CommandCount == _commands.Length)
-        {
-            Array.Resize(ref _commands, _commands.Length * 2);
-        }
-        _commands[CommandCount++] = command;
-    }
+    public void Add(in FrameCommand command) => _commands.Add(command);
 
     public int AddText(string text)
     {
@@ -94,16 +88,7 @@ internal sealed class FrameRecording
     }
 
     /// <summary>Room for <paramref name="count"/> more vertices, written by the caller and counted now.</summary>
-    public Span<FrameVertex> AddVertices(int count)
-    {
-        if (VertexCount + count > _vertices.Length)
-        {
-            Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, VertexCount + count));
-        }
-        var span = _vertices.AsSpan(VertexCount, count);
-        VertexCount += count;
-        return span;
-    }
+    public Span<FrameVertex> AddVertices(int count) => _vertices.Append(count);
 
     /// <summary>
     /// The base vertex for indices of <paramref name="vertices"/> vertices about to be added: the
@@ -123,16 +108,7 @@ internal sealed class FrameRecording
     public int NewBaseVertex() => _baseVertex = VertexCount;
 
     /// <summary>Room for <paramref name="count"/> more indices, written by the caller and counted now.</summary>
-    public Span<ushort> AddIndices(int count)
-    {
-        if (IndexCount + count > _indices.Length)
-        {
-            Array.Resize(ref _indices, Math.Max(_indices.Length * 2, IndexCount + count));
-        }
-        var span = _indices.AsSpan(IndexCount, count);
-        IndexCount += count;
-        return span;
-    }
+    public Span<ushort> AddIndices(int count) => _indices.Append(count);
 
     /// <summary>True when both frames draw the same picture.</summary>
     public bool SameAs(FrameRecording other)

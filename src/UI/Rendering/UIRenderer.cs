@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Quorvel.Engine.Backends;
 using Quorvel.Engine.Mathematics;
+using Quorvel.Engine.Rendering;
 using Quorvel.UI.Core;
 using Quorvel.UI.Geometry;
 

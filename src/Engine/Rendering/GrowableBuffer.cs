@@ -1,16 +1,20 @@
-namespace Quorvel.UI.Rendering;
+namespace Quorvel.Engine.Rendering;
 
 /// <summary>An array that grows by doubling and is reused frame after frame, handed out as a span.</summary>
-internal sealed class GrowableBuffer<T>(int capacity)
+public sealed class GrowableBuffer<T>(int capacity)
 {
     private T[] _items = new T[capacity];
 
+    /// <summary>How many items were added since the last <see cref="Clear"/>.</summary>
     public int Count { get; private set; }
 
+    /// <summary>The items added since the last <see cref="Clear"/>.</summary>
     public ReadOnlySpan<T> Span => _items.AsSpan(0, Count);
 
+    /// <summary>Empties the buffer, keeping its array.</summary>
     public void Clear() => Count = 0;
 
+    /// <summary>Adds one item.</summary>
     public void Add(T item)
     {
         if (Count == _items.Length)
